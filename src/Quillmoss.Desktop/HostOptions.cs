@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Quillmoss.Desktop;
+
+/// <summary>The command line of the game's executable.</summary>
+public sealed class HostOptions
+{
+    public string? Scene { get; set; }
+    public int? Mission { get; set; }
+    public bool CheckContent { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public float? Seconds { get; set; }
+    public float? FixedFrameTime { get; set; }
+    public int Seed { get; set; } = 1;
+    public bool SeedGiven { get; set; }
+    public string? SaveDir { get; set; }
+    public string? Language { get; set; }
+    public bool Autopilot { get; set; }
+    public string? RecordFile { get; set; }
+    public string? ReplayFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public string? SummaryFile { get; set; }
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+    public bool Mute { get; set; }
+    public bool NoAds { get; set; }
+    public bool VSync { get; set; }
+    public string? ResourcesDir { get; set; }
+    public bool ShowHelp { get; set; }
+
+    public const string Usage = """
+        quillmoss [options]
+          --scene NAME         open that scene directly
+          --mission N          start up as usual and enter mission N through the scene changer
+          --check-content      load every table, template, scene and resource path, then exit
+          --headless           no window, no sound device; fixed frame time; as fast as it runs
+          --frames N           stop after N frames
+          --seconds S          stop after S seconds of game time
+          --dt SECONDS         fixed frame time (1/60 when headless)
+          --seed N             seed of the game's random numbers (default 1)
+          --save-dir DIR       save files, preferences, log and the local game service
+          --lang ko|en|vi      language
+          --autopilot          the built-in player plays
+          --record FILE        record seed and input
+          --replay FILE        replay a recording
+          --screenshot FILE    write a PNG of the last frame (window mode)
+          --summary FILE|-     write a JSON summary at exit
+          --window WxH         window size (default 540x960)
+          --fullscreen         start fullscreen (F11 toggles)
+          --vsync              wait for the display's refresh
+          --mute               no sound
+          --no-ads             no adverts
+          --resources DIR      the resources folder (default: found beside the program)
+        """;
+
+    /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
+    public static HostOptions? Parse(string[] args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            string? v;
+            switch (a)
+            {
+                case "--help": case "-h": o.ShowHelp = true; break;
+                case "--scene": o.Scene = Next(); if (string.IsNullOrWhiteSpace(o.Scene)) return Bad(a, "a scene name", out error); break;
+                case "--mission":
+                    v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) || m < 0) return Bad(a, "a mission number 0 or more", out error);
+                    o.Mission = m; break;
+                case "--check-content": o.CheckContent = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 1) return Bad(a, "a frame count of 1 or more", out error);
+                    o.Frames = f; break;
+                case "--seconds":
+                    v = Next();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0) return Bad(a, "a positive number of seconds", out error);
+                    o.Seconds = s; break;
+                case "--dt":
+                    v = Next();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || dt <= 0 || dt > 0.1f) return Bad(a, "a frame time in seconds, above 0 and at most 0.1", out error);
+                    o.FixedFrameTime = dt; break;
+                case "--seed":
+                    v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Bad(a, "a whole number", out error);
+                    o.Seed = seed; o.SeedGiven = true; break;
+                case "--save-dir": o.SaveDir = Next(); if (string.IsNullOrWhiteSpace(o.SaveDir)) return Bad(a, "a folder", out error); break;
+                case "--lang":
+                    v = Next();
+                    if (v is not ("ko" or "en" or "vi")) return Bad(a, "ko, en or vi", out error);
+                    o.Language = v; break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--record": o.RecordFile = Next(); if (string.IsNullOrWhiteSpace(o.RecordFile)) return Bad(a, "a file", out error); break;
+                case "--replay": o.ReplayFile = Next(); if (string.IsNullOrWhiteSpace(o.ReplayFile)) return Bad(a, "a file", out error); break;
+                case "--screenshot": o.ScreenshotFile = Next(); if (string.IsNullOrWhiteSpace(o.ScreenshotFile)) return Bad(a, "a file", out error); break;
+                case "--summary": o.SummaryFile = Next(); if (string.IsNullOrWhiteSpace(o.SummaryFile)) return Bad(a, "a file or -", out error); break;
+                case "--window":
+                    v = Next();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 90 || h < 160 || w > 8192 || h > 8192)
+                        return Bad(a, "a size such as 540x960", out error);
+                    o.WindowWidth = w; o.WindowHeight = h; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--vsync": o.VSync = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--resources": o.ResourcesDir = Next(); if (string.IsNullOrWhiteSpace(o.ResourcesDir)) return Bad(a, "a folder", out error); break;
+                default:
+                    error = $"unknown option {a} (see --help)";
+                    return null;
+            }
+        }
+        if (o.RecordFile != null && o.ReplayFile != null) { error = "--record and --replay cannot be used together"; return null; }
+        if (o.Scene != null && o.Mission != null) { error = "--scene and --mission cannot be used together"; return null; }
+        return o;
+    }
+
+    private static HostOptions? Bad(string option, string expected, out string? error)
+    {
+        error = $"{option} expects {expected}";
+        return null;
+    }
+
+    /// <summary>The save folder: --save-dir, else $XDG_DATA_HOME/quillmoss, else ~/.local/share/quillmoss.</summary>
+    public string ResolveSaveDir()
+    {
+        if (!string.IsNullOrWhiteSpace(SaveDir)) return Path.GetFullPath(SaveDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quillmoss");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "quillmoss");
+    }
+}

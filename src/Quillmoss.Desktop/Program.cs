@@ -1,0 +1,17 @@
+using Quillmoss.Desktop;
+
+var options = HostOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"error: {error}");
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+if (options.CheckContent) return ContentCheck.Run(options);
+if (options.Headless) return HeadlessHost.Run(options);
+return WindowHost.Run(options);
