@@ -63,6 +63,9 @@ public sealed class World
     /// <summary>Run at the very end of each frame, after destroys and scene loads (save flushes).</summary>
     public event Action? EndOfFrame;
 
+    /// <summary>Raised when the app goes to the background (true) or returns, after the behaviours heard it.</summary>
+    public event Action<bool>? AppPauseChanged;
+
     /// <summary>Raised after a scene has been loaded, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -239,6 +242,7 @@ public sealed class World
             catch (Exception e) { Report(b, Hooks.AppPause, e); }
         }
         _appPause.Compact();
+        AppPauseChanged?.Invoke(paused);
     }
 
     // ---- roots ----

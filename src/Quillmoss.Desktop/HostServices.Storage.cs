@@ -1,0 +1,41 @@
+using Quillmoss.Engine;
+
+namespace Quillmoss.Desktop;
+
+internal static partial class HostServices
+{
+    /// <summary>Preference key of the player's language choice.</summary>
+    public const string LanguagePreference = "language";
+
+    static partial void InstallStorage(World world, GameSession session)
+    {
+        var saves = new SaveStore(session.SaveDir);
+        var prefs = new PreferenceStore(session.SaveDir);
+        world.SetService(saves);
+        world.SetService(prefs);
+        // Keys written during a frame reach the disk at its end; going to the background flushes too.
+        world.EndOfFrame += () => FlushStores(world);
+        world.AppPauseChanged += paused => { if (paused) FlushStores(world); };
+    }
+
+    static partial void InstallLocalization(World world, GameSession session)
+    {
+        var loc = new Localization();
+        var table = world.Resources.Load<TextAsset>("Tables/Localization");
+        if (table != null) loc.Load(table.Text, "Tables/Localization");
+        var prefs = world.GetService<PreferenceStore>();
+        string? chosen = session.Options.Language ?? prefs?.GetString(LanguagePreference, "");
+        if (string.IsNullOrEmpty(chosen)) chosen = Localization.SystemLanguage();
+        if (!loc.SetLanguage(chosen)) loc.SetLanguage(Localization.English);
+        Localization.Current = loc;
+        world.SetService(loc);
+    }
+
+    static partial void ShutdownStorage(World world) => FlushStores(world);
+
+    internal static void FlushStores(World world)
+    {
+        world.GetService<SaveStore>()?.Flush();
+        world.GetService<PreferenceStore>()?.Flush();
+    }
+}
