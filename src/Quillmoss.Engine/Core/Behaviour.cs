@@ -26,20 +26,34 @@ public abstract class Behaviour : Component
 
     protected Behaviour() { Hooks = BehaviourHooks.For(GetType()); }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(SphereCollider other) { }
-    protected internal virtual void OnTriggerStay(SphereCollider other) { }
-    protected internal virtual void OnTriggerExit(SphereCollider other) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(SphereCollider other) { }
+    protected virtual void OnTriggerStay(SphereCollider other) { }
+    protected virtual void OnTriggerExit(SphereCollider other) { }
 
     /// <summary>True when the app goes to the background (minimised, unfocused), false on return.</summary>
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppPause(bool paused) { }
+
+    // The engine calls the lifecycle through these, so every assembly overrides with plain "protected override".
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter(SphereCollider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(SphereCollider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(SphereCollider other) => OnTriggerExit(other);
+    internal void CallAppPause(bool paused) => OnAppPause(paused);
 
     internal override void Refresh()
     {

@@ -157,9 +157,9 @@ public sealed class World
             {
                 switch (hook)
                 {
-                    case Hooks.Update: b.Update(); break;
-                    case Hooks.LateUpdate: b.LateUpdate(); break;
-                    case Hooks.FixedUpdate: b.FixedUpdate(); break;
+                    case Hooks.Update: b.CallUpdate(); break;
+                    case Hooks.LateUpdate: b.CallLateUpdate(); break;
+                    case Hooks.FixedUpdate: b.CallFixedUpdate(); break;
                 }
             }
             catch (Exception e) { Report(b, hook, e); }
@@ -215,11 +215,11 @@ public sealed class World
         {
             switch (hook)
             {
-                case Hooks.Awake: b.Awake(); break;
-                case Hooks.OnEnable: b.OnEnable(); break;
-                case Hooks.Start: b.Start(); break;
-                case Hooks.OnDisable: b.OnDisable(); break;
-                case Hooks.OnDestroy: b.OnDestroy(); break;
+                case Hooks.Awake: b.CallAwake(); break;
+                case Hooks.OnEnable: b.CallOnEnable(); break;
+                case Hooks.Start: b.CallStart(); break;
+                case Hooks.OnDisable: b.CallOnDisable(); break;
+                case Hooks.OnDestroy: b.CallOnDestroy(); break;
             }
         }
         catch (Exception e) { Report(b, hook, e); }
@@ -238,7 +238,7 @@ public sealed class World
         {
             var b = _appPause[i];
             if (b == null) continue;
-            try { b.OnAppPause(paused); }
+            try { b.CallAppPause(paused); }
             catch (Exception e) { Report(b, Hooks.AppPause, e); }
         }
         _appPause.Compact();

@@ -147,9 +147,9 @@ public sealed class ContactSystem
             {
                 switch (hook)
                 {
-                    case Hooks.TriggerEnter: b.OnTriggerEnter(other); break;
-                    case Hooks.TriggerStay: b.OnTriggerStay(other); break;
-                    case Hooks.TriggerExit: b.OnTriggerExit(other); break;
+                    case Hooks.TriggerEnter: b.CallTriggerEnter(other); break;
+                    case Hooks.TriggerStay: b.CallTriggerStay(other); break;
+                    case Hooks.TriggerExit: b.CallTriggerExit(other); break;
                 }
             }
             catch (Exception e) { World.Report(b, hook, e); }

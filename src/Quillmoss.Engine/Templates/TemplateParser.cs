@@ -323,7 +323,7 @@ internal sealed class TemplateParser
         if (type == typeof(float) || type == typeof(double))
         {
             if (v.ValueKind != JsonValueKind.Number) return Fail(where, "expected a number");
-            return new ConstantValue(type == typeof(float) ? v.GetSingle() : v.GetDouble());
+            return new ConstantValue(type == typeof(float) ? (object)v.GetSingle() : v.GetDouble());
         }
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion))
             return ConvertVector(type, v, where);

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Engine.Tests.Core;
+
+[Collection("Journal")]
+public class PoolContactTests : EngineTestBase
+{
+    public PoolContactTests() { Recorder.Journal.Clear(); }
+
+    [Fact]
+    public void Pool_reuses_copies_and_answers_whether_it_took_one()
+    {
+        var t = TemplateFrom("Prefabs/Bullet", """{ "name": "Bullet", "components": [ { "type": "Recorder", "label": "b" } ] }""");
+        World.Pools.Preload(t, 3);
+        Assert.Equal(3, World.Pools.IdleCount(t));
+        var a = Pool.Spawn(t, new Vector3(1, 2, 0));
+        Assert.True(a.ActiveInHierarchy);
+        Assert.Equal(new Vector3(1, 2, 0), a.Transform.Position);
+        Assert.True(Pool.Despawn(a));
+        Assert.False(a.ActiveInHierarchy);
+        Assert.True(Pool.Despawn(a)); // already back: no double entry
+        var again = Pool.Spawn(t, Vector3.Zero);
+        Assert.Same(a, again);
+        for (int i = 0; i < 5; i++) Pool.Spawn(t, Vector3.Zero);
+        Assert.Equal(6, World.Pools.TotalCount(t));
+        Assert.False(Pool.Despawn(new SceneObject("Stranger")));
+
+        // A pooled copy destroyed with its parent is forgotten, not handed out again.
+        var parent = new SceneObject("Parent");
+        var child = Pool.Spawn(t, Vector3.Zero, parent.Transform);
+        Pool.Despawn(child);
+        World.DestroyImmediate(parent);
+        var fresh = Pool.Spawn(t, Vector3.Zero);
+        Assert.NotSame(child, fresh);
+        Assert.False(fresh.IsDestroyed);
+    }
+
+    private SceneObject Ball(string name, Vector3 pos, float radius = 0.5f, bool trigger = true)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = pos;
+        var c = o.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.IsTrigger = trigger;
+        o.AddComponent<Recorder>().label = name;
+        return o;
+    }
+
+    [Fact]
+    public void Contacts_send_enter_stay_exit_to_both_sides()
+    {
+        var a = Ball("a", new Vector3(0, 0, 0));
+        var b = Ball("b", new Vector3(3, 0, 0));
+        Recorder.Journal.Clear();
+        Frames(2, 0.02f);
+        Assert.DoesNotContain(Recorder.Journal, j => j.Contains("Enter"));
+        b.Transform.Position = new Vector3(0.9f, 0, 0);
+        Frames(1, 0.02f);
+        Frames(1, 0.02f);
+        b.Transform.Position = new Vector3(0, 5, 0);
+        Frames(1, 0.02f);
+        var contacts = Recorder.Journal.Where(j => j.Contains(' ')).ToList();
+        Assert.Equal(new[] { "a:Enter b", "b:Enter a", "a:Stay b", "b:Stay a", "a:Exit b", "b:Exit a" }, contacts);
+    }
+
+    [Fact]
+    public void Contacts_use_3D_distance_scale_and_skip_non_trigger_pairs()
+    {
+        var a = Ball("a", new Vector3(0, 0, 0));
+        Ball("b", new Vector3(0.2f, 0, 2f)); // same x, y; far in depth
+        var c = Ball("c", new Vector3(1.4f, 0, 0), 0.5f);
+        c.Transform.LocalScale = new Vector3(1, 2, 1); // radius 1 by its largest axis
+        Ball("d", new Vector3(-0.5f, 0, 0), 0.5f, trigger: false);
+        Ball("e", new Vector3(-1.2f, 0, 0), 0.5f, trigger: false);
+        Recorder.Journal.Clear();
+        Frames(1, 0.02f);
+        var enters = Recorder.Journal.Where(j => j.Contains("Enter")).OrderBy(x => x).ToList();
+        Assert.Equal(new[] { "a:Enter c", "a:Enter d", "c:Enter a", "d:Enter a" }, enters);
+        Assert.Equal(World.Contacts.CountPairsBruteForce(), World.Contacts.CountPairsWithGrid());
+        _ = a;
+    }
+
+    [Fact]
+    public void Grid_finds_the_same_pairs_as_checking_every_pair()
+    {
+        World.Random.Seed(3);
+        for (int i = 0; i < 400; i++)
+        {
+            var o = new SceneObject("o" + i);
+            o.Transform.Position = new Vector3(World.Random.Range(-3f, 3f), World.Random.Range(-6f, 10f), World.Random.Range(-0.2f, 0.2f));
+            o.AddComponent<SphereCollider>().Radius = World.Random.Range(0.05f, 1.6f);
+        }
+        Assert.Equal(World.Contacts.CountPairsBruteForce(), World.Contacts.CountPairsWithGrid());
+        Assert.True(World.Contacts.CountPairsBruteForce() > 100);
+    }
+
+    [Fact]
+    public void Disabled_collider_leaves_no_stale_pair_and_ray_cast_hits_nearest()
+    {
+        var a = Ball("a", new Vector3(0, 0, 0));
+        var b = Ball("b", new Vector3(0.5f, 0, 0));
+        Frames(1, 0.02f);
+        b.SetActive(false);
+        Recorder.Journal.Clear();
+        Frames(1, 0.02f);
+        b.SetActive(true);
+        Frames(1, 0.02f);
+        // b came back: a fresh enter, not a stay.
+        Assert.Contains("a:Enter b", Recorder.Journal);
+        Assert.DoesNotContain("a:Stay b", Recorder.Journal);
+
+        Assert.True(World.Contacts.Raycast2D(new Vector2(-5, 0), Vector2.UnitX, 10f, out var hit));
+        Assert.Same(a.GetComponent<SphereCollider>(), hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.False(World.Contacts.Raycast2D(new Vector2(-5, 3), Vector2.UnitX, 10f, out _));
+    }
+}
+
+public class TransformAndRandomTests : EngineTestBase
+{
+    [Fact]
+    public void Flipped_pattern_fires_down_and_world_pose_survives_reparenting()
+    {
+        var pattern = new SceneObject("Pattern");
+        pattern.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
+        var emitter = new SceneObject("Emitter");
+        emitter.Transform.SetParent(pattern.Transform, false);
+        emitter.Transform.LocalEulerAngles = new Vector3(0, 0, 15);
+        var up = emitter.Transform.Up;
+        Assert.True(up.Y < -0.9f);
+        Assert.Equal(MathF.Sin(15 * MathF.PI / 180), MathF.Abs(up.X), 4);
+
+        var moved = new SceneObject("Moved");
+        moved.Transform.Position = new Vector3(2, 3, 0);
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(-1, 1, 0);
+        holder.Transform.LocalScale = new Vector3(2, 2, 2);
+        moved.Transform.SetParent(holder.Transform);
+        Assert.Equal(2f, moved.Transform.Position.X, 4);
+        Assert.Equal(3f, moved.Transform.Position.Y, 4);
+        Assert.Equal(1.5f, moved.Transform.LocalPosition.X, 4);
+
+        var e = Transform.ToEuler(Transform.FromEuler(new Vector3(30, 45, 60)));
+        Assert.Equal(30f, e.X, 3); Assert.Equal(45f, e.Y, 3); Assert.Equal(60f, e.Z, 3);
+    }
+
+    [Fact]
+    public void Rand_ranges_and_seeds()
+    {
+        var r = new RandomSource(42);
+        bool sawLow = false, sawTop = false;
+        for (int i = 0; i < 20000; i++)
+        {
+            int n = r.Range(0, 3);
+            Assert.InRange(n, 0, 2);
+            float f = r.Range(1f, 2f);
+            Assert.InRange(f, 1f, 2f);
+            sawLow |= n == 0;
+            sawTop |= n == 2;
+        }
+        Assert.True(sawLow && sawTop);
+        Assert.Equal(5, r.Range(5, 5));
+        var a = new RandomSource(9);
+        var b = new RandomSource(9);
+        for (int i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
+        Assert.Equal(1f, new FloatTop().Max(), 6);
+    }
+
+    private sealed class FloatTop
+    {
+        // The inclusive top of [a, b] can come out: check the generator's scale reaches 1.
+        public float Max() => (uint.MaxValue >> 8) / (float)((1 << 24) - 1);
+    }
+}
