@@ -21,6 +21,7 @@ public static class SummaryWriter
                 ["mission"] = r.Mission, ["result"] = r.Result, ["distance"] = Math.Round(r.Distance, 2),
                 ["score"] = r.Score, ["kills"] = r.Kills, ["bossReached"] = r.BossReached,
             }).ToList(),
+            ["counters"] = world.GetService<SessionReport>()?.Counters.ToDictionary(kv => kv.Key, kv => (object?)kv.Value) ?? new Dictionary<string, object?>(),
             ["logErrors"] = Log.ErrorCount,
             ["logWarnings"] = Log.WarningCount,
             ["frameTimeMs"] = new Dictionary<string, object?>

@@ -22,13 +22,14 @@ public sealed class ContactSystem
     private float[] _radii = new float[256];
     private int[] _cellX0 = new int[256], _cellY0 = new int[256], _cellX1 = new int[256], _cellY1 = new int[256];
 
-    // The grid: a hashed table of cells; entries chained by index.
-    private int[] _bucketHead = new int[1024];
-    private int[] _entryNext = new int[1024];
+    private bool[] _trigger = new bool[256];
+
+    // The grid for one step: entries sorted by cell (a counting sort), each entry a copy of its
+    // collider's centre and radius so a cell's checks walk memory in order.
+    private int[] _cellStart = new int[1024];
+    private int[] _cellCursor = new int[1024];
     private int[] _entrySlot = new int[1024];
-    private int[] _entryCellX = new int[1024];
-    private int[] _entryCellY = new int[1024];
-    private int _entryCount;
+    private Vector4[] _entryShape = new Vector4[1024];
 
     private HashSet<ulong> _current = new();
     private HashSet<ulong> _previous = new();
@@ -55,7 +56,7 @@ public sealed class ContactSystem
     public int ColliderCount => _count;
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount => _currentPairs.Count;
+    public int PairCount => _previousPairs.Count;
 
     internal void Add(SphereCollider c)
     {
@@ -93,11 +94,10 @@ public sealed class ContactSystem
         Array.Resize(ref _centers, n);
         Array.Resize(ref _radii, n);
         Array.Resize(ref _cellX0, n); Array.Resize(ref _cellY0, n); Array.Resize(ref _cellX1, n); Array.Resize(ref _cellY1, n);
+        Array.Resize(ref _trigger, n);
     }
 
     private static ulong Key2(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-
-    private int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
     /// <summary>Finds this step's touching pairs and sends enter, stay and exit.</summary>
     public void Step()
@@ -163,80 +163,117 @@ public sealed class ContactSystem
         if (n == 0) return;
 
         // Where each collider is this step, and which cells it covers.
-        int entries = 0;
+        float cell = CellSize;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i]!;
-            var centre = c.WorldCenter;
-            float r = c.WorldRadius;
-            _centers[i] = centre;
-            _radii[i] = r;
-            _cellX0[i] = Cell(centre.X - r); _cellX1[i] = Cell(centre.X + r);
-            _cellY0[i] = Cell(centre.Y - r); _cellY1[i] = Cell(centre.Y + r);
-            entries += (_cellX1[i] - _cellX0[i] + 1) * (_cellY1[i] - _cellY0[i] + 1);
+            _centers[i] = c.WorldCenter;
+            _radii[i] = c.WorldRadius;
+            _trigger[i] = c.IsTrigger;
+        }
+        // A stray collider far away must not blow the grid up: coarsen the cells for this step instead.
+        while (true)
+        {
+            minX = minY = int.MaxValue; maxX = maxY = int.MinValue;
+            for (int i = 0; i < n; i++)
+            {
+                var p = _centers[i]; float r = _radii[i];
+                int x0 = (int)MathF.Floor((p.X - r) / cell), x1 = (int)MathF.Floor((p.X + r) / cell);
+                int y0 = (int)MathF.Floor((p.Y - r) / cell), y1 = (int)MathF.Floor((p.Y + r) / cell);
+                _cellX0[i] = x0; _cellX1[i] = x1; _cellY0[i] = y0; _cellY1[i] = y1;
+                if (x0 < minX) minX = x0;
+                if (y0 < minY) minY = y0;
+                if (x1 > maxX) maxX = x1;
+                if (y1 > maxY) maxY = y1;
+            }
+            long cells = (long)(maxX - minX + 1) * (maxY - minY + 1);
+            if (cells <= Math.Max(4096, 8L * n)) break;
+            cell *= 2f;
+        }
+        int width = maxX - minX + 1;
+        int cellCount = width * (maxY - minY + 1);
+        if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
+        Array.Clear(_cellStart, 0, cellCount + 1);
+
+        // Count entries per cell, then place them (counting sort).
+        int entries = 0;
+        for (int i = 0; i < n; i++)
+            for (int cy = _cellY0[i]; cy <= _cellY1[i]; cy++)
+                for (int cx = _cellX0[i]; cx <= _cellX1[i]; cx++)
+                {
+                    _cellStart[(cy - minY) * width + (cx - minX) + 1]++;
+                    entries++;
+                }
+        for (int c = 0; c < cellCount; c++) _cellStart[c + 1] += _cellStart[c];
+        if (_entrySlot.Length < entries)
+        {
+            int size = Math.Max(entries, _entrySlot.Length * 2);
+            _entrySlot = new int[size];
+            _entryShape = new Vector4[size];
+        }
+        if (_cellCursor.Length < cellCount) _cellCursor = new int[Math.Max(cellCount, _cellCursor.Length * 2)];
+        Array.Copy(_cellStart, _cellCursor, cellCount);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _centers[i];
+            var shape = new Vector4(p.X, p.Y, p.Z, _radii[i]);
+            for (int cy = _cellY0[i]; cy <= _cellY1[i]; cy++)
+                for (int cx = _cellX0[i]; cx <= _cellX1[i]; cx++)
+                {
+                    int e = _cellCursor[(cy - minY) * width + (cx - minX)]++;
+                    _entrySlot[e] = i;
+                    _entryShape[e] = shape;
+                }
         }
 
-        int buckets = _bucketHead.Length;
-        while (buckets < entries * 2) buckets *= 2;
-        if (buckets != _bucketHead.Length) _bucketHead = new int[buckets];
-        Array.Fill(_bucketHead, -1);
-        if (_entryNext.Length < entries)
+        // Each pair is tested once: in the first cell the two share.
+        for (int c = 0; c < cellCount; c++)
         {
-            int size = Math.Max(entries, _entryNext.Length * 2);
-            _entryNext = new int[size]; _entrySlot = new int[size]; _entryCellX = new int[size]; _entryCellY = new int[size];
-        }
-        _entryCount = 0;
-        int mask = buckets - 1;
-        for (int i = 0; i < n; i++)
-            for (int cx = _cellX0[i]; cx <= _cellX1[i]; cx++)
-                for (int cy = _cellY0[i]; cy <= _cellY1[i]; cy++)
+            int from = _cellStart[c], to = _cellStart[c + 1];
+            if (to - from < 2) continue;
+            int cx = c % width + minX, cy = c / width + minY;
+            for (int a = from; a < to - 1; a++)
+            {
+                int i = _entrySlot[a];
+                var sa = _entryShape[a];
+                int ix0 = _cellX0[i], iy0 = _cellY0[i];
+                bool ta = _trigger[i];
+                for (int b = a + 1; b < to; b++)
                 {
-                    int e = _entryCount++;
-                    int h = Hash(cx, cy) & mask;
-                    _entrySlot[e] = i; _entryCellX[e] = cx; _entryCellY[e] = cy;
-                    _entryNext[e] = _bucketHead[h];
-                    _bucketHead[h] = e;
+                    var sb = _entryShape[b];
+                    float rr = sa.W + sb.W;
+                    float dx = sa.X - sb.X, dy = sa.Y - sb.Y, dz = sa.Z - sb.Z;
+                    if (dx * dx + dy * dy + dz * dz > rr * rr) continue;
+                    int j = _entrySlot[b];
+                    if (Math.Max(ix0, _cellX0[j]) != cx || Math.Max(iy0, _cellY0[j]) != cy) continue;
+                    if (!ta && !_trigger[j]) continue;
+                    var pair = i < j ? new Pair(_colliders[i]!, _colliders[j]!) : new Pair(_colliders[j]!, _colliders[i]!);
+                    if (keys.Add(pair.Key)) pairs.Add(pair);
                 }
-
-        // Each pair is tested once: in the first cell the two share, by the collider with the lower slot.
-        for (int i = 0; i < n; i++)
-        {
-            var ci = _colliders[i]!;
-            for (int cx = _cellX0[i]; cx <= _cellX1[i]; cx++)
-                for (int cy = _cellY0[i]; cy <= _cellY1[i]; cy++)
-                {
-                    for (int e = _bucketHead[Hash(cx, cy) & mask]; e >= 0; e = _entryNext[e])
-                    {
-                        int j = _entrySlot[e];
-                        if (j <= i || _entryCellX[e] != cx || _entryCellY[e] != cy) continue;
-                        if (Math.Max(_cellX0[i], _cellX0[j]) != cx || Math.Max(_cellY0[i], _cellY0[j]) != cy) continue;
-                        var cj = _colliders[j]!;
-                        if (!ci.IsTrigger && !cj.IsTrigger) continue;
-                        float rr = _radii[i] + _radii[j];
-                        if (Vector3.DistanceSquared(_centers[i], _centers[j]) > rr * rr) continue;
-                        var pair = new Pair(ci, cj);
-                        if (keys.Add(pair.Key)) pairs.Add(pair);
-                    }
-                }
+            }
         }
     }
-
-    private static int Hash(int x, int y) => (int)((uint)(x * 73856093) ^ (uint)(y * 19349663));
 
     /// <summary>Touching pairs counted by checking every pair (for benchmarks and tests).</summary>
     public int CountPairsBruteForce()
     {
+        // Centres and radii are read once, as a fair every-pair check would.
+        for (int i = 0; i < _count; i++)
+        {
+            _centers[i] = _colliders[i]!.WorldCenter;
+            _radii[i] = _colliders[i]!.WorldRadius;
+        }
         int found = 0;
         for (int i = 0; i < _count; i++)
         {
-            var a = _colliders[i]!;
-            var ca = a.WorldCenter; float ra = a.WorldRadius;
+            bool ta = _colliders[i]!.IsTrigger;
+            var ca = _centers[i]; float ra = _radii[i];
             for (int j = i + 1; j < _count; j++)
             {
-                var b = _colliders[j]!;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                float rr = ra + b.WorldRadius;
-                if (Vector3.DistanceSquared(ca, b.WorldCenter) <= rr * rr) found++;
+                if (!ta && !_colliders[j]!.IsTrigger) continue;
+                float rr = ra + _radii[j];
+                if (Vector3.DistanceSquared(ca, _centers[j]) <= rr * rr) found++;
             }
         }
         return found;

@@ -42,5 +42,12 @@ public sealed record RunReport(int Mission, string Result, float Distance, int S
 /// <summary>Runs played during this session; the game adds one at the end of each run.</summary>
 public sealed class SessionReport
 {
+    private readonly SortedDictionary<string, long> _counters = new(StringComparer.Ordinal);
+
     public List<RunReport> Runs { get; } = new();
+
+    /// <summary>Named figures a scene wants in the summary (the smoke scene's spawn and contact counts).</summary>
+    public IReadOnlyDictionary<string, long> Counters => _counters;
+
+    public void SetCounter(string name, long value) => _counters[name] = value;
 }

@@ -17,6 +17,7 @@ public sealed class SandboxSpawner : Behaviour
     public int _maxAlive = 300;
 
     private int _spawned;
+    private SessionReport? _report;
 
     /// <summary>Movers alive now.</summary>
     public int Alive { get; internal set; }
@@ -34,6 +35,7 @@ public sealed class SandboxSpawner : Behaviour
             Log.Error("SandboxSpawner: no mover template");
             return;
         }
+        _report = World.GetService<SessionReport>();
         Pool.Preload(_prefMover, _preload);
         StartRoutine(Waves());
     }
@@ -43,6 +45,8 @@ public sealed class SandboxSpawner : Behaviour
         while (true)
         {
             for (int i = 0; i < _perWave && Alive < _maxAlive; i++) SpawnOne();
+            _report?.SetCounter("sandbox.spawned", _spawned);
+            _report?.SetCounter("sandbox.contacts", Contacts);
             yield return Wait.Seconds(_waveInterval);
         }
     }

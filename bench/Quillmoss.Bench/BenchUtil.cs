@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Quillmoss.Bench;
+
+/// <summary>Timing helpers shared by the benchmarks.</summary>
+public static class BenchUtil
+{
+    /// <summary>Runs the action repeatedly and returns each run's milliseconds.</summary>
+    public static List<double> Time(int warmup, int runs, Action action)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        var times = new List<double>(runs);
+        for (int i = 0; i < runs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            action();
+            times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        return times;
+    }
+
+    public static double Median(List<double> values)
+    {
+        var s = values.OrderBy(v => v).ToList();
+        return s[s.Count / 2];
+    }
+
+    /// <summary>Managed bytes the action allocates on this thread, averaged over runs.</summary>
+    public static double AllocatedPerRun(int runs, Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++) action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+    }
+
+    public static string Resources => Quillmoss.Engine.ResourceStore.FindDefaultRoot() ?? "resources";
+
+    public static void Result(string name, double value, string unit) =>
+        Console.WriteLine(FormattableString.Invariant($"RESULT {name} {value:0.####} {unit}"));
+}
