@@ -121,10 +121,14 @@ public sealed class SceneObject
         return Attach((Component)Activator.CreateInstance(type)!);
     }
 
+    /// <summary>Trigger callbacks some behaviour of this object overrides (contacts skip objects with none).</summary>
+    internal Hooks TriggerHooks;
+
     internal Component Attach(Component component)
     {
         component.SceneObject = this;
         _components.Add(component);
+        if (component is Behaviour b) TriggerHooks |= b.Hooks & (Hooks.TriggerEnter | Hooks.TriggerStay | Hooks.TriggerExit);
         if (IsBuilt) component.Refresh();
         return component;
     }

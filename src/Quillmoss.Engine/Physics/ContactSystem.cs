@@ -23,6 +23,8 @@ public sealed class ContactSystem
     private int[] _cellX0 = new int[256], _cellY0 = new int[256], _cellX1 = new int[256], _cellY1 = new int[256];
 
     private bool[] _trigger = new bool[256];
+    private int[] _ids = new int[256];
+    private Hooks[] _hooks = new Hooks[256];
 
     // The grid for one step: entries sorted by cell (a counting sort), each entry a copy of its
     // collider's centre and radius so a cell's checks walk memory in order.
@@ -31,20 +33,21 @@ public sealed class ContactSystem
     private int[] _entrySlot = new int[1024];
     private Vector4[] _entryShape = new Vector4[1024];
 
-    private HashSet<ulong> _current = new();
-    private HashSet<ulong> _previous = new();
+    private PairSet _current = new();
+    private PairSet _previous = new();
     private List<Pair> _currentPairs = new();
     private List<Pair> _previousPairs = new();
 
     private readonly struct Pair
     {
-        public Pair(SphereCollider a, SphereCollider b)
+        public Pair(SphereCollider a, int idA, Hooks hooksA, SphereCollider b, int idB, Hooks hooksB)
         {
-            A = a; B = b; IdA = a.Id; IdB = b.Id;
+            A = a; B = b; IdA = idA; IdB = idB; HooksA = hooksA; HooksB = hooksB;
         }
 
         public readonly SphereCollider A, B;
         public readonly int IdA, IdB;
+        public readonly Hooks HooksA, HooksB;
         public ulong Key => Key2(IdA, IdB);
     }
 
@@ -95,6 +98,8 @@ public sealed class ContactSystem
         Array.Resize(ref _radii, n);
         Array.Resize(ref _cellX0, n); Array.Resize(ref _cellY0, n); Array.Resize(ref _cellX1, n); Array.Resize(ref _cellY1, n);
         Array.Resize(ref _trigger, n);
+        Array.Resize(ref _ids, n);
+        Array.Resize(ref _hooks, n);
     }
 
     private static ulong Key2(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
@@ -132,8 +137,9 @@ public sealed class ContactSystem
             if (hook != Hooks.TriggerExit) return;
             // An exit is still owed to a side that is live when the other went away.
         }
-        Send(p.A, p.IdA, p.B, hook);
-        Send(p.B, p.IdB, p.A, hook);
+        // Only objects with a behaviour listening for this kind of contact are visited.
+        if ((p.HooksA & hook) != 0) Send(p.A, p.IdA, p.B, hook);
+        if ((p.HooksB & hook) != 0) Send(p.B, p.IdB, p.A, hook);
     }
 
     private static void Send(SphereCollider self, int id, SphereCollider other, Hooks hook)
@@ -157,7 +163,7 @@ public sealed class ContactSystem
         }
     }
 
-    private void FindPairs(List<Pair> pairs, HashSet<ulong> keys)
+    private void FindPairs(List<Pair> pairs, PairSet keys)
     {
         int n = _count;
         if (n == 0) return;
@@ -171,6 +177,8 @@ public sealed class ContactSystem
             _centers[i] = c.WorldCenter;
             _radii[i] = c.WorldRadius;
             _trigger[i] = c.IsTrigger;
+            _ids[i] = c.Id;
+            _hooks[i] = c.SceneObject.TriggerHooks;
         }
         // A stray collider far away must not blow the grid up: coarsen the cells for this step instead.
         while (true)
@@ -248,7 +256,7 @@ public sealed class ContactSystem
                     int j = _entrySlot[b];
                     if (Math.Max(ix0, _cellX0[j]) != cx || Math.Max(iy0, _cellY0[j]) != cy) continue;
                     if (!ta && !_trigger[j]) continue;
-                    var pair = i < j ? new Pair(_colliders[i]!, _colliders[j]!) : new Pair(_colliders[j]!, _colliders[i]!);
+                    var pair = new Pair(_colliders[i]!, _ids[i], _hooks[i], _colliders[j]!, _ids[j], _hooks[j]);
                     if (keys.Add(pair.Key)) pairs.Add(pair);
                 }
             }
@@ -283,7 +291,7 @@ public sealed class ContactSystem
     public int CountPairsWithGrid()
     {
         var pairs = new List<Pair>();
-        var keys = new HashSet<ulong>();
+        var keys = new PairSet();
         FindPairs(pairs, keys);
         return pairs.Count;
     }
