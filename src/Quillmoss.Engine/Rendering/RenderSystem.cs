@@ -1,0 +1,84 @@
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// The frame's drawing, hung on the world as a service: the registered draw sources and the two
+/// lists they fill, world space and canvas space. The host calls <see cref="Collect"/> at the
+/// drawing step of the frame and then draws <see cref="WorldList"/> through the main camera and
+/// <see cref="CanvasList"/> over it. Headless runs may collect too (tests and benchmarks do).
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly List<IDrawSource?> _sources = new();
+    private readonly Dictionary<IDrawSource, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _holes;
+
+    /// <summary>World units, y up, through the camera.</summary>
+    public DrawList WorldList { get; } = new(DrawSpace.World, 4096);
+
+    /// <summary>Reference pixels (1080 x 1920), y down, over the world.</summary>
+    public DrawList CanvasList { get; } = new(DrawSpace.Canvas, 1024);
+
+    /// <summary>Number of registered sources.</summary>
+    public int SourceCount => _slots.Count;
+
+    /// <summary>Frames collected so far.</summary>
+    public int CollectCount { get; private set; }
+
+    /// <summary>The world's render system, made on first use.</summary>
+    public static RenderSystem Of(World world)
+    {
+        var rs = world.GetService<RenderSystem>();
+        if (rs == null)
+        {
+            rs = new RenderSystem();
+            world.SetService(rs);
+        }
+        return rs;
+    }
+
+    public void Register(IDrawSource source)
+    {
+        if (_slots.ContainsKey(source)) return;
+        _slots[source] = _sources.Count;
+        _sources.Add(source);
+    }
+
+    public void Unregister(IDrawSource source)
+    {
+        if (!_slots.Remove(source, out int slot)) return;
+        _sources[slot] = null;
+        _holes++;
+    }
+
+    /// <summary>Empties both lists and asks every source to fill them.</summary>
+    public void Collect(World world)
+    {
+        if (_holes > 0) Compact();
+        WorldList.Clear();
+        CanvasList.Clear();
+        // Sources may unregister while emitting (a renderer destroyed by a widget event): iterate by index.
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var s = _sources[i];
+            if (s == null) continue;
+            try { s.Emit(this); }
+            catch (Exception e) { Log.Error($"drawing {s} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        }
+        CollectCount++;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _sources.Count; r++)
+        {
+            var s = _sources[r];
+            if (s == null) continue;
+            _sources[w] = s;
+            _slots[s] = w;
+            w++;
+        }
+        _sources.RemoveRange(w, _sources.Count - w);
+        _holes = 0;
+    }
+}
