@@ -26,13 +26,20 @@ public sealed class ContactsBenchmark : IBenchmark
         int gridPairs = world.Contacts.CountPairsWithGrid();
         int brutePairs = world.Contacts.CountPairsBruteForce();
         if (gridPairs != brutePairs) Console.WriteLine($"MISMATCH grid {gridPairs} brute {brutePairs}");
-        var grid = BenchUtil.Time(20, 100, () => world.Contacts.Step());
-        var findOnly = BenchUtil.Time(5, 50, () => world.Contacts.CountPairsWithGrid());
-        Console.WriteLine($"finding pairs alone: {BenchUtil.Median(findOnly):0.000} ms");
-        var brute = BenchUtil.Time(2, 10, () => world.Contacts.CountPairsBruteForce());
+        // Interleaved, so both see the same machine: one every-pair count, then ten grid steps.
+        for (int i = 0; i < 20; i++) world.Contacts.Step();
+        var grid = new List<double>();
+        var brute = new List<double>();
+        var step = new List<double>();
+        for (int round = 0; round < 25; round++)
+        {
+            brute.AddRange(BenchUtil.Time(0, 1, () => world.Contacts.CountPairsBruteForce()));
+            grid.AddRange(BenchUtil.Time(1, 10, () => world.Contacts.CountPairsWithGrid()));
+            step.AddRange(BenchUtil.Time(0, 5, () => world.Contacts.Step()));
+        }
         double g = BenchUtil.Median(grid), b = BenchUtil.Median(brute);
-        Console.WriteLine($"colliders {count}, pairs {gridPairs}; grid step {g:0.000} ms, every pair {b:0.000} ms");
-        BenchUtil.Result("contacts-grid", g, "ms");
+        Console.WriteLine($"colliders {count}, pairs {gridPairs}; finding pairs: grid {g:0.000} ms, every pair {b:0.000} ms; a whole step with enter/stay/exit {BenchUtil.Median(step):0.000} ms");
+        BenchUtil.Result("contacts-step", BenchUtil.Median(step), "ms");
         BenchUtil.Result(Name, b / g, "x");
     }
 }

@@ -235,27 +235,31 @@ public sealed class ContactSystem
                 }
         }
 
-        // Each pair is tested once: in the first cell the two share.
+        // Each pair is tested once: in the first cell the two share. Locals let the JIT drop bounds checks.
+        var cellStart = _cellStart;
+        var entrySlot = _entrySlot;
+        var entryShape = _entryShape;
+        var cellX0 = _cellX0;
+        var cellY0 = _cellY0;
+        var trigger = _trigger;
         for (int c = 0; c < cellCount; c++)
         {
-            int from = _cellStart[c], to = _cellStart[c + 1];
+            int from = cellStart[c], to = cellStart[c + 1];
             if (to - from < 2) continue;
             int cx = c % width + minX, cy = c / width + minY;
-            for (int a = from; a < to - 1; a++)
+            var shapes = new ReadOnlySpan<Vector4>(entryShape, from, to - from);
+            var slots = new ReadOnlySpan<int>(entrySlot, from, to - from);
+            for (int a = 0; a < shapes.Length - 1; a++)
             {
-                int i = _entrySlot[a];
-                var sa = _entryShape[a];
-                int ix0 = _cellX0[i], iy0 = _cellY0[i];
-                bool ta = _trigger[i];
-                for (int b = a + 1; b < to; b++)
+                var sa = shapes[a];
+                for (int b = a + 1; b < shapes.Length; b++)
                 {
-                    var sb = _entryShape[b];
-                    float rr = sa.W + sb.W;
-                    float dx = sa.X - sb.X, dy = sa.Y - sb.Y, dz = sa.Z - sb.Z;
-                    if (dx * dx + dy * dy + dz * dz > rr * rr) continue;
-                    int j = _entrySlot[b];
-                    if (Math.Max(ix0, _cellX0[j]) != cx || Math.Max(iy0, _cellY0[j]) != cy) continue;
-                    if (!ta && !_trigger[j]) continue;
+                    var d = sa - shapes[b];
+                    float rr = sa.W + shapes[b].W;
+                    if (d.X * d.X + d.Y * d.Y + d.Z * d.Z > rr * rr) continue;
+                    int i = slots[a], j = slots[b];
+                    if (Math.Max(cellX0[i], cellX0[j]) != cx || Math.Max(cellY0[i], cellY0[j]) != cy) continue;
+                    if (!trigger[i] && !trigger[j]) continue;
                     var pair = new Pair(_colliders[i]!, _ids[i], _hooks[i], _colliders[j]!, _ids[j], _hooks[j]);
                     if (keys.Add(pair.Key)) pairs.Add(pair);
                 }
@@ -290,11 +294,14 @@ public sealed class ContactSystem
     /// <summary>Touching pairs found through the grid without sending anything (benchmarks).</summary>
     public int CountPairsWithGrid()
     {
-        var pairs = new List<Pair>();
-        var keys = new PairSet();
-        FindPairs(pairs, keys);
-        return pairs.Count;
+        _scratchPairs.Clear();
+        _scratchKeys.Clear();
+        FindPairs(_scratchPairs, _scratchKeys);
+        return _scratchPairs.Count;
     }
+
+    private readonly List<Pair> _scratchPairs = new();
+    private readonly PairSet _scratchKeys = new();
 
     /// <summary>The nearest collider a 2D ray (on x and y) meets within the distance.</summary>
     public bool Raycast2D(Vector2 origin, Vector2 direction, float maxDistance, out RaycastHit hit)
