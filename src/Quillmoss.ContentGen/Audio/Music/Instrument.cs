@@ -15,6 +15,12 @@ public abstract class Instrument
     protected double T(int i) => (double)i / Rate;
 
     /// <summary>A random source that depends only on the note, so re-ordering tracks changes nothing.</summary>
+    /// <remarks>A fixed mix, not <see cref="HashCode"/>: that one is seeded differently in every process.</remarks>
     protected static Random NoteRandom(NoteEvent note, int salt)
-        => new(HashCode.Combine(note.Pitch, (int)Math.Round(note.Beat * 96), salt) & 0x7fffffff);
+    {
+        uint h = 2166136261;
+        foreach (int v in new[] { note.Pitch, (int)Math.Round(note.Beat * 96), salt })
+            h = (h ^ (uint)v) * 16777619;
+        return new Random((int)(h & 0x7fffffff));
+    }
 }
