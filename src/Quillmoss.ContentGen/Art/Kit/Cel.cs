@@ -87,6 +87,7 @@ public sealed class Cel
         var b = path.TightBounds;
         float size = MathF.Max(1e-3f, MathF.Min(b.Width, b.Height));
         var L = Light;
+        float a = color.Alpha / 255f;
 
         if (style.Outline > 0)
         {
@@ -113,14 +114,14 @@ public sealed class Cel
             float d = size * style.Shade;
             using var lit = Shapes.Moved(path, L.X * d, L.Y * d);
             using var shadow = Shapes.Minus(path, lit);
-            using var sp = Fill(style.ShadeColor ?? Palette.Shade(color));
+            using var sp = Fill(style.ShadeColor ?? Palette.Alpha(Palette.Shade(color), a));
             C.DrawPath(shadow, sp);
             if (style.Rim)
             {
                 float r = MathF.Min(d * 0.45f, 3.2f * Px);
                 using var lit2 = Shapes.Moved(path, L.X * r, L.Y * r);
                 using var rim = Shapes.Minus(path, lit2);
-                using var rp = Fill(Palette.Alpha(Palette.Rim(color), 0.85f));
+                using var rp = Fill(Palette.Alpha(Palette.Rim(color), 0.85f * a));
                 C.DrawPath(rim, rp);
             }
         }
@@ -130,7 +131,7 @@ public sealed class Cel
             float h = MathF.Min(size * 0.1f, 5f * Px);
             using var away = Shapes.Moved(path, -L.X * h, -L.Y * h);
             using var hi = Shapes.Minus(path, away);
-            using var hp = Fill(Palette.Alpha(Palette.Light(color, 0.55f), 0.9f));
+            using var hp = Fill(Palette.Alpha(Palette.Light(color, 0.55f), 0.9f * a));
             C.DrawPath(hi, hp);
         }
 
@@ -138,7 +139,7 @@ public sealed class Cel
         {
             float gx = b.MidX + L.X * b.Width * 0.26f, gy = b.MidY + L.Y * b.Height * 0.26f;
             float gr = size * 0.13f;
-            using var gp = Fill(Palette.Alpha(Palette.White, style.Gloss));
+            using var gp = Fill(Palette.Alpha(Palette.White, style.Gloss * a));
             C.Save();
             C.ClipPath(path, antialias: true);
             C.DrawOval(gx, gy, gr * 1.25f, gr * 0.8f, gp);
