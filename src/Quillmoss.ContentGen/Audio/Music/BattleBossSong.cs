@@ -22,12 +22,12 @@ public static class BattleBossSong
         var score = new Score("BattleBoss", 126, 40) { DelayBeats = 0.5, ReverbRoom = 0.88, DuckDepth = 0.3, LoudnessLufs = -17 };
 
         var ostinato = score.AddTrack(new Track("ostinato", new StringsInstrument(rate, attack: 0.006, release: 0.07, cutoff: 3200))
-            { Gain = 0.7, PanSpread = 0.25, ReverbSend = 0.2, Ducked = true });
+            { Gain = 1.7, PanSpread = 0.25, ReverbSend = 0.2, Ducked = true });
         int[] figure = { 0, 0, 2, 0, 1, 0, 2, 3, 0, 0, 2, 0, 1, 2, 3, 2 };
         Parts.Arpeggio(ostinato, p, 0, 20, 52, 0.25, figure, 0.45, 0.55);
         Parts.Arpeggio(ostinato, p, 24, 40, 52, 0.25, figure, 0.45, 0.55);
 
-        var drums = score.AddTrack(new Track("drums", new DrumKit(rate, kickPunch: 0.9, snareTone: 170)) { Gain = 0.85, ReverbSend = 0.15 });
+        var drums = score.AddTrack(new Track("drums", new DrumKit(rate, kickPunch: 0.9, snareTone: 170)) { Gain = 0.48, ReverbSend = 0.15 });
         Parts.Grid(drums, 0, 4, DrumKit.LowDrum, "X... .... ..x. ....");
         Parts.Grid(drums, 2, 4, DrumKit.TomLow, ".... ..o. .... x.o.", 0.7);
         const string heavyKick = "X..x ..X. ..x. X...", backbeat = ".... X... .... X...";
@@ -48,7 +48,7 @@ public static class BattleBossSong
         foreach (int bar in new[] { 4, 12, 24, 32 }) drums.Add(bar * 4, 1, DrumKit.Crash, 0.85);
         drums.Add(20 * 4, 1, DrumKit.Crash, 0.6);
 
-        var bass = score.AddTrack(new Track("bass", new BassInstrument(rate, BassInstrument.Style.Growl)) { Gain = 0.75, ReverbSend = 0.02, Ducked = true });
+        var bass = score.AddTrack(new Track("bass", new BassInstrument(rate, BassInstrument.Style.Growl)) { Gain = 0.65, ReverbSend = 0.02, Ducked = true });
         var chug = new (double, double, int, double)[] { (0, 0.4, 0, 1), (0.5, 0.4, 0, 0.6), (1, 0.4, 0, 0.8), (1.5, 0.4, 0, 0.6),
             (2, 0.4, 0, 0.9), (2.5, 0.4, 0, 0.6), (3, 0.4, 12, 0.85), (3.5, 0.4, 0, 0.65) };
         var toll = new (double, double, int, double)[] { (0, 2.4, 0, 0.9), (2.5, 1.4, 0, 0.7) };
@@ -57,7 +57,7 @@ public static class BattleBossSong
         Parts.Bass(bass, p, 20, 24, 38, toll);
         Parts.Bass(bass, p, 24, 40, 38, chug);
 
-        var brass = score.AddTrack(new Track("brass", new BrassInstrument(rate, brightness: 0.9)) { Gain = 0.45, ReverbSend = 0.3, Pan = -0.15 });
+        var brass = score.AddTrack(new Track("brass", new BrassInstrument(rate, brightness: 0.9)) { Gain = 0.55, ReverbSend = 0.3, Pan = -0.15 });
         var stabs = new (double, double, double)[] { (0, 0.6, 0.8), (1.5, 0.4, 0.6), (3, 0.9, 0.7) };
         Parts.Stabs(brass, p, 4, 12, 62, 3, stabs);
         Parts.Stabs(brass, p, 24, 32, 62, 3, stabs);

@@ -21,7 +21,7 @@ public static class BattleChaseSong
             .Add(F, G, Em, Am, F, G, E, E);
         var score = new Score("BattleChase", 140, 40) { DelayBeats = 0.75, ReverbRoom = 0.78, DuckDepth = 0.4, LoudnessLufs = -17 };
 
-        var drums = score.AddTrack(new Track("drums", new DrumKit(rate, kickPunch: 0.85, snareTone: 200)) { Gain = 0.8, ReverbSend = 0.08 });
+        var drums = score.AddTrack(new Track("drums", new DrumKit(rate, kickPunch: 0.85, snareTone: 200)) { Gain = 0.5, ReverbSend = 0.08 });
         const string rockKick = "X... ..x. X.x. ....", rockSnare = ".... X... .... X..-", hats = "x-o- x-o- x-o- x-o-";
         Parts.Grid(drums, 0, 2, DrumKit.Kick, "X... X... X... X...");
         Parts.Grid(drums, 0, 4, DrumKit.ClosedHat, "x.x. x.x. x.x. x.x.", 0.7);
@@ -54,7 +54,7 @@ public static class BattleChaseSong
         Parts.Roll(drums, 40 * 4, 1, DrumKit.Snare, 0.3, 0.85);
         foreach (int bar in new[] { 0, 4, 12, 24, 32 }) drums.Add(bar * 4, 1, DrumKit.Crash, bar == 0 ? 0.6 : 0.8);
 
-        var bass = score.AddTrack(new Track("bass", new BassInstrument(rate, BassInstrument.Style.Punchy)) { Gain = 0.8, ReverbSend = 0.02, Ducked = true });
+        var bass = score.AddTrack(new Track("bass", new BassInstrument(rate, BassInstrument.Style.Punchy)) { Gain = 1.0, ReverbSend = 0.02, Ducked = true });
         var pump = Enumerable.Range(0, 8).Select(k => (k * 0.5, 0.42, k % 2 == 0 ? 0 : 12, k % 2 == 0 ? 0.95 : 0.7)).ToArray();
         var drive = new (double, double, int, double)[] { (0, 0.42, 0, 1), (0.5, 0.42, 0, 0.7), (1, 0.42, 12, 0.8), (1.5, 0.42, 0, 0.7),
             (2, 0.42, 0, 0.9), (2.5, 0.42, 7, 0.7), (3, 0.42, 12, 0.8), (3.5, 0.42, 10, 0.7) };
@@ -66,7 +66,7 @@ public static class BattleChaseSong
         Parts.Bass(bass, p, 32, 40, 33, drive);
 
         var strings = score.AddTrack(new Track("strings", new StringsInstrument(rate, attack: 0.12, release: 0.4, cutoff: 2400))
-            { Gain = 0.6, ReverbSend = 0.3, Ducked = true });
+            { Gain = 0.85, ReverbSend = 0.3, Ducked = true });
         Parts.Chords(strings, p, 4, 20, 64, 3, 0.3);
         Parts.Chords(strings, p, 20, 24, 67, 4, 0.4);
         Parts.Chords(strings, p, 24, 40, 64, 3, 0.32);
@@ -76,7 +76,7 @@ public static class BattleChaseSong
         riser.Add(38 * 4, 8, 60, 0.6);
 
         var arp = score.AddTrack(new Track("arp", new LeadInstrument(rate, LeadInstrument.Wave.Square, cutoff: 1400, envAmount: 1800, attack: 0.003, release: 0.05, vibratoDepth: 0))
-            { Gain = 0.28, PanSpread = 0.5, ReverbSend = 0.15, DelaySend = 0.2, Ducked = true });
+            { Gain = 0.4, PanSpread = 0.5, ReverbSend = 0.15, DelaySend = 0.2, Ducked = true });
         int[] climb = { 0, 1, 2, 3, 4, 3, 2, 1 };
         Parts.Arpeggio(arp, p, 12, 20, 69, 0.25, climb, 0.55, 0.6);
         Parts.Arpeggio(arp, p, 32, 40, 72, 0.25, climb, 0.55, 0.6);

@@ -18,13 +18,13 @@ public static class GlimmerCallSong
             .Add(Bm, G, D, A, Bm, G, Em, Asus);
         var score = new Score("GlimmerCall", 100, 32) { DelayBeats = 0.75, ReverbRoom = 0.86, DuckDepth = 0.1, LoudnessLufs = -18 };
 
-        var pad = score.AddTrack(new Track("pad", new PadInstrument(rate, cutoff: 1400, attack: 0.7, release: 1.4)) { Gain = 0.55, ReverbSend = 0.4 });
+        var pad = score.AddTrack(new Track("pad", new PadInstrument(rate, cutoff: 1400, attack: 0.7, release: 1.4)) { Gain = 0.7, ReverbSend = 0.4 });
         Parts.Chords(pad, p, 0, 8, 64, 4, 0.22, 4.2);
         Parts.Chords(pad, p, 8, 24, 64, 4, 0.27, 4.2);
         Parts.Chords(pad, p, 24, 32, 64, 4, 0.22, 4.2);
 
         var harp = score.AddTrack(new Track("harp", new PluckInstrument(rate, smoothing: 0.3, brightness: 0.55, ringSeconds: 1.8))
-            { Gain = 0.7, PanSpread = 0.35, ReverbSend = 0.3, DelaySend = 0.18 });
+            { Gain = 2.2, PanSpread = 0.35, ReverbSend = 0.3, DelaySend = 0.18 });
         int[] up = { 0, 1, 2, 3, 4, 3, 2, 1 };
         int[] wave = { 0, 2, 1, 3, 2, 4, 3, 1 };
         Parts.Arpeggio(harp, p, 0, 8, 67, 0.5, up, 0.4);
@@ -33,7 +33,7 @@ public static class GlimmerCallSong
         Parts.Arpeggio(harp, p, 24, 30, 67, 0.5, wave, 0.36);
         Parts.Arpeggio(harp, p, 30, 32, 67, 1, up, 0.32);
 
-        var bass = score.AddTrack(new Track("bass", new BassInstrument(rate, BassInstrument.Style.Soft)) { Gain = 0.85, ReverbSend = 0.05, Ducked = true });
+        var bass = score.AddTrack(new Track("bass", new BassInstrument(rate, BassInstrument.Style.Soft)) { Gain = 0.5, ReverbSend = 0.05, Ducked = true });
         var walk = new (double, double, int, double)[] { (0, 1.4, 0, 0.8), (1.5, 0.45, 12, 0.4), (2, 1.4, 7, 0.65), (3.5, 0.45, 12, 0.4) };
         var calm = new (double, double, int, double)[] { (0, 3.8, 0, 0.7) };
         Parts.Bass(bass, p, 4, 8, 38, calm);
@@ -55,7 +55,7 @@ public static class GlimmerCallSong
         Parts.Roll(drums, 16 * 4, 1, DrumKit.Rim, 0.2, 0.55);
 
         var keys = score.AddTrack(new Track("melody", new FmKeysInstrument(rate, ratio: 1, index: 1.3, indexDecay: 0.4, decay: 1.1, release: 0.35))
-            { Gain = 0.8, Pan = 0.1, ReverbSend = 0.3, DelaySend = 0.25 });
+            { Gain = 0.56, Pan = 0.1, ReverbSend = 0.3, DelaySend = 0.25 });
         var box = score.AddTrack(new Track("musicbox", new FmKeysInstrument(rate, ratio: 3.5, index: 0.9, indexDecay: 0.15, decay: 0.5, release: 0.2, tineLevel: 0))
             { Gain = 0.22, Pan = -0.25, ReverbSend = 0.45, DelaySend = 0.3 });
 
