@@ -6,5 +6,8 @@ internal static partial class BuiltInLoaders
     {
         store.Register<Sprite>(new[] { ".png" }, (_, path, full) => Sprite.Load(path, full));
         store.Register<Font>(new[] { ".ttf", ".otf", ".ttc" }, (_, path, full) => Font.Load(path, full));
+        // The shaders are built in: known by name, with no file behind them.
+        store.Register<Shader>(Array.Empty<string>(), (_, _, _) => null);
+        foreach (var shader in new[] { Shader.Default, Shader.Flash, Shader.Grey, Shader.Additive }) store.Add(shader.Name, shader);
     }
 }

@@ -1,0 +1,4 @@
+namespace Quillmoss.Engine;
+
+/// <summary>The kinds of animator parameters.</summary>
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }
