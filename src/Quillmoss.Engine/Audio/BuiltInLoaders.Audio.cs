@@ -1,0 +1,7 @@
+namespace Quillmoss.Engine;
+
+internal static partial class BuiltInLoaders
+{
+    static partial void RegisterAudio(ResourceStore store) =>
+        store.Register<AudioClip>(new[] { ".ogg", ".wav" }, (_, path, full) => AudioClip.Load(path, full));
+}
