@@ -10,7 +10,7 @@ namespace Quillmoss.Engine;
 /// scroll viewports, and from there up to the nearest object with a handler of that kind.
 /// Made on first use (the first canvas that goes live) as a world service.
 /// </summary>
-public sealed class EventSystem
+public sealed class EventSystem : IDrawSource
 {
     /// <summary>Clicks closer together than this (seconds) count up <see cref="PointerEventData.ClickCount"/>.</summary>
     public const float DoubleClickTime = 0.3f;
@@ -28,10 +28,13 @@ public sealed class EventSystem
     private readonly WidgetLayout _layout = new();
     private int _processedFrame = -1;
     private int _collectedFrame = -1;
+    private bool _processing;
     private SceneObject? _selected;
     private SceneObject? _lastClicked;
     private SceneObject? _driver;
-    private Rect _frame = new(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
+    private bool _drawing;
+    private Font? _defaultFont;
+    private bool _defaultFontLooked;
 
     private EventSystem(World world) { _world = world; }
 
@@ -72,36 +75,39 @@ public sealed class EventSystem
 
     // ---- the frame on the window ----
 
-    /// <summary>The window-pixel rectangle the 1080 x 1920 canvas is drawn into (the host sets it every frame).</summary>
-    public Rect Frame => _frame;
-
-    /// <summary>Tells the widgets where the letterboxed frame lies in the window, in pixels.</summary>
-    public void SetFrame(Rect windowPixels)
-    {
-        if (windowPixels.Width <= 0f || windowPixels.Height <= 0f) return;
-        _frame = windowPixels;
-    }
-
-    /// <summary>Canvas units per window pixel is the inverse of this: window pixels per canvas unit.</summary>
-    public float PixelsPerUnit => _frame.Width / Canvas.ReferenceResolution.X;
+    /// <summary>The window-pixel rectangle the 1080 x 1920 canvas fills (the world's <see cref="Screen"/> letterbox frame).</summary>
+    public Rect Frame => Screen.Of(_world).Frame;
 
     /// <summary>Window pixels (origin top-left, y down) to canvas units (origin at the frame's centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 windowPixels)
     {
-        float sx = _frame.Width / Canvas.ReferenceResolution.X;
-        float sy = _frame.Height / Canvas.ReferenceResolution.Y;
-        float x = (windowPixels.X - _frame.X) / sx - Canvas.ReferenceResolution.X * 0.5f;
-        float y = Canvas.ReferenceResolution.Y * 0.5f - (windowPixels.Y - _frame.Y) / sy;
+        var f = Frame;
+        float x = (windowPixels.X - f.X) / f.Width * Canvas.ReferenceResolution.X - Canvas.ReferenceResolution.X * 0.5f;
+        float y = Canvas.ReferenceResolution.Y * 0.5f - (windowPixels.Y - f.Y) / f.Height * Canvas.ReferenceResolution.Y;
         return new Vector2(x, y);
     }
 
     /// <summary>Canvas units to window pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
-        float sx = _frame.Width / Canvas.ReferenceResolution.X;
-        float sy = _frame.Height / Canvas.ReferenceResolution.Y;
-        return new Vector2(_frame.X + (canvasPoint.X + Canvas.ReferenceResolution.X * 0.5f) * sx,
-            _frame.Y + (Canvas.ReferenceResolution.Y * 0.5f - canvasPoint.Y) * sy);
+        var f = Frame;
+        return new Vector2(f.X + (canvasPoint.X + Canvas.ReferenceResolution.X * 0.5f) / Canvas.ReferenceResolution.X * f.Width,
+            f.Y + (Canvas.ReferenceResolution.Y * 0.5f - canvasPoint.Y) / Canvas.ReferenceResolution.Y * f.Height);
+    }
+
+    /// <summary>
+    /// The font texts without one of their own are measured with: the game's regular face (the one
+    /// the host draws them with), when the resources have it.
+    /// </summary>
+    internal Font? DefaultFont
+    {
+        get
+        {
+            if (_defaultFontLooked) return _defaultFont;
+            _defaultFontLooked = true;
+            _defaultFont = _world.Resources.Exists<Font>(Text.DefaultFontPath) ? _world.Resources.Load<Font>(Text.DefaultFontPath) : null;
+            return _defaultFont;
+        }
     }
 
     // ---- canvases ----
@@ -111,6 +117,11 @@ public sealed class EventSystem
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
         _canvasOrderDirty = true;
         EnsureDriver();
+        if (!_drawing)
+        {
+            _drawing = true;
+            RenderSystem.Of(_world).Register(this);
+        }
     }
 
     internal void RemoveCanvas(Canvas canvas)
@@ -220,9 +231,10 @@ public sealed class EventSystem
         if (childClip != clip) _entries.Add(new WidgetEntry(WidgetEntryKind.ClipPop, null, canvas, alpha, blocks, clip));
     }
 
+    /// <summary>Inside the frame's pointer processing the walk just made is used; any other ask walks again, so it sees this moment's widgets.</summary>
     private void EnsureCollected()
     {
-        if (_collectedFrame != _world.Clock.FrameCount) Collect();
+        if (!_processing || _collectedFrame != _world.Clock.FrameCount) Collect();
     }
 
     // ---- ray casts ----
@@ -286,7 +298,13 @@ public sealed class EventSystem
 
         UpdateLayout();
         Collect();
+        _processing = true;
+        try { ProcessPointer(); }
+        finally { _processing = false; }
+    }
 
+    private void ProcessPointer()
+    {
         var input = _world.Input;
         var screen = input.PointerPosition;
         var pos = ScreenToCanvas(screen);
@@ -443,10 +461,15 @@ public sealed class EventSystem
 
     // ---- drawing ----
 
+    /// <summary>The render system asks the widgets for their part of the frame.</summary>
+    public void Emit(RenderSystem render) => Draw(render.CanvasList);
+
+    public override string ToString() => $"widgets ({_canvases.Count} canvases)";
+
     /// <summary>
     /// Emits every live canvas into the canvas-space draw list: canvases by sort order, widgets in
     /// hierarchy order, with clips for scroll viewports and masks and the alpha of canvas groups.
-    /// The host calls this once a frame while drawing.
+    /// The render system calls this once a frame while it collects.
     /// </summary>
     public void Draw(DrawList canvasList)
     {

@@ -340,7 +340,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IWidgetO
     {
         var m = EventSystem.Of(World).TextMeasurer;
         float size = label.UsedFontSize, w = 0f;
-        for (int i = 0; i < count && i < _text.Length; i++) w += m.Advance(label.Font, _text[i]) * size;
+        for (int i = 0; i < count && i < _text.Length; i++) w += m.Advance(label.MeasuringFont, _text[i]) * size;
         return w;
     }
 
@@ -357,7 +357,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IWidgetO
         float size = label.UsedFontSize;
         for (int i = 0; i < _text.Length; i++)
         {
-            float adv = m.Advance(label.Font, _text[i]) * size;
+            float adv = m.Advance(label.MeasuringFont, _text[i]) * size;
             if (local.X < x + adv * 0.5f) return i;
             x += adv;
         }
@@ -373,7 +373,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IWidgetO
         var r = rt.Rect;
         var m = EventSystem.Of(World).TextMeasurer;
         float size = label.UsedFontSize;
-        float lineHeight = size * m.LineHeight(label.Font);
+        float lineHeight = size * m.LineHeight(label.MeasuringFont);
         int row = (int)label.Alignment / 3;
         float top = row == 0 ? r.YMax : row == 1 ? r.Y + (r.Height + lineHeight) * 0.5f : r.Y + lineHeight;
         float x0 = LineStartX(label, r, WidthOf(label, _text.Length));

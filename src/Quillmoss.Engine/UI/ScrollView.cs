@@ -223,7 +223,8 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (Content == null || ViewRect == null) return;
         UpdateBounds();
-        _pointerStartLocal = ViewRect.CanvasToLocal(eventData.Position);
+        // From where the press began, so the content stays under the finger.
+        _pointerStartLocal = ViewRect.CanvasToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }

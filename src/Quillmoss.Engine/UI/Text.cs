@@ -32,6 +32,9 @@ public sealed class Text : Graphic, ILayoutElement
     private float _usedSize;
     private int _visibleLines;
 
+    /// <summary>The face texts without a font of their own are measured (and drawn by the host) with.</summary>
+    public const string DefaultFontPath = "Fonts/QuillmossSans-Regular";
+
     public Text() { RaycastTarget = false; }
 
     /// <summary>The text shown. Setting it in code stops following a localisation key.</summary>
@@ -122,7 +125,7 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     /// <summary>Width of the widest line without wrapping, at the font size.</summary>
-    public float PreferredWidth => TextLines.Measure(Measurer, Font, Resolve(), _fontSize, RichText, 0f, LineSpacing, _lines).X;
+    public float PreferredWidth => TextLines.Measure(Measurer, MeasuringFont, Resolve(), _fontSize, RichText, 0f, LineSpacing, _lines).X;
 
     /// <summary>Height of the text broken to the rectangle's width (when wrapping), at the font size.</summary>
     public float PreferredHeight
@@ -130,7 +133,7 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             float w = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform?.Rect.Width ?? 0f : 0f;
-            return TextLines.Measure(Measurer, Font, Resolve(), _fontSize, RichText, w, LineSpacing, _lines).Y;
+            return TextLines.Measure(Measurer, MeasuringFont, Resolve(), _fontSize, RichText, w, LineSpacing, _lines).Y;
         }
     }
 
@@ -151,6 +154,9 @@ public sealed class Text : Graphic, ILayoutElement
     public int LayoutPriority => 0;
 
     private ITextMeasurer Measurer => SceneObject != null ? EventSystem.Of(World).TextMeasurer : TextMeasurer.Default;
+
+    /// <summary>The font the text is measured with: its own, else the game's regular face when the resources have it.</summary>
+    internal Font? MeasuringFont => Font ?? (SceneObject != null ? EventSystem.Of(World).DefaultFont : null);
 
     private bool IsBold => FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
 
@@ -181,11 +187,11 @@ public sealed class Text : Graphic, ILayoutElement
         var measurer = Measurer;
         int flags = (HorizontalOverflow == HorizontalWrapMode.Wrap ? 1 : 0) | (VerticalOverflow == VerticalWrapMode.Truncate ? 2 : 0)
             | (RichText ? 4 : 0) | (ResizeTextForBestFit ? 8 : 0) | (ResizeTextMinSize << 8) | (ResizeTextMaxSize << 18);
-        if (ReferenceEquals(value, _layoutValue) && Font == _layoutFont && width == _layoutW && height == _layoutH
+        if (ReferenceEquals(value, _layoutValue) && MeasuringFont == _layoutFont && width == _layoutW && height == _layoutH
             && _fontSize == _layoutSize && LineSpacing == _layoutSpacing && flags == _layoutFlags && measurer == _layoutMeasurer)
             return;
         _layoutValue = value;
-        _layoutFont = Font;
+        _layoutFont = MeasuringFont;
         _layoutW = width;
         _layoutH = height;
         _layoutSize = _fontSize;
@@ -198,12 +204,12 @@ public sealed class Text : Graphic, ILayoutElement
         float size = _fontSize;
         if (ResizeTextForBestFit) size = BestFit(measurer, value, wrapWidth, width, height);
         _usedSize = size;
-        TextLines.Wrap(measurer, Font, value, size, RichText, wrapWidth, _lines);
+        TextLines.Wrap(measurer, MeasuringFont, value, size, RichText, wrapWidth, _lines);
         int count = _lines.Count;
         if (VerticalOverflow == VerticalWrapMode.Truncate)
         {
             count = 0;
-            while (count < _lines.Count && TextLines.Height(measurer, Font, _lines, count + 1, LineSpacing) <= height + 0.01f) count++;
+            while (count < _lines.Count && TextLines.Height(measurer, MeasuringFont, _lines, count + 1, LineSpacing) <= height + 0.01f) count++;
         }
         _visibleLines = count;
         _display = count == 1 && _lines[0].Start == 0 && _lines[0].Length == value.Length ? value : TextLines.Join(value, _lines, count, _sb);
@@ -226,7 +232,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private bool Fits(ITextMeasurer measurer, string value, float size, float wrapWidth, float width, float height)
     {
-        var s = TextLines.Measure(measurer, Font, value, size, RichText, wrapWidth, LineSpacing, _lines);
+        var s = TextLines.Measure(measurer, MeasuringFont, value, size, RichText, wrapWidth, LineSpacing, _lines);
         return s.Y <= height + 0.01f && s.X <= width + 0.01f;
     }
 

@@ -5,7 +5,8 @@ namespace Quillmoss.Engine;
 /// <summary>
 /// The widget toolkit seen from game code, for the current world: the pointer-over-widget test the
 /// game uses so a touch on a button does not also steer the hero, conversions between window
-/// pixels and canvas units, and the calls the host makes (the frame rectangle, drawing).
+/// pixels, the field and canvas units. The host needs no call of its own: the widgets take the
+/// frame from the world's <see cref="Screen"/> and draw through the <see cref="RenderSystem"/>.
 /// </summary>
 public static class Widgets
 {
@@ -32,9 +33,16 @@ public static class Widgets
     /// <summary>The widget that has the keyboard (a text field being edited), or null.</summary>
     public static SceneObject? Selected => System.Selected;
 
-    /// <summary>The host: where the letterboxed frame lies in the window, in pixels (each frame, or when the window changes).</summary>
-    public static void SetFrame(World world, Rect windowPixels) => EventSystem.Of(world).SetFrame(windowPixels);
-
-    /// <summary>The host: emits every canvas of the world into the canvas-space draw list.</summary>
-    public static void Draw(World world, DrawList canvasList) => EventSystem.Of(world).Draw(canvasList);
+    /// <summary>
+    /// A world point (the field) in canvas units through a camera (the main camera when null): the
+    /// point's place in the camera's view, measured from the frame's centre with y up.
+    /// </summary>
+    public static Vector2 WorldToCanvas(Vector3 world, Camera? camera = null)
+    {
+        camera ??= Camera.Main;
+        if (camera == null) return Vector2.Zero;
+        var f = camera.WorldToFrame(new Vector2(world.X, world.Y));
+        return new Vector2(f.X * Canvas.ReferenceResolution.X - Canvas.ReferenceResolution.X * 0.5f,
+            Canvas.ReferenceResolution.Y * 0.5f - f.Y * Canvas.ReferenceResolution.Y);
+    }
 }
