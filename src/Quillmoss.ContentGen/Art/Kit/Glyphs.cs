@@ -60,7 +60,7 @@ public static class Glyphs
         "refresh" => Refresh(),
         "crown" => Crown(),
         "skull" => Skull(),
-        "swords" => Shapes.Union(Shapes.Rotated(Sword(0.8f), 35, 0, 0), Shapes.Rotated(Sword(0.8f), -35, 0, 0)),
+        "swords" => Shapes.Union(Shapes.Rotated(Sword(0.95f), 40, 0, 0), Shapes.Rotated(Sword(0.95f), -40, 0, 0)),
         "feather" => Feather(),
         "eye" => EyeGlyph(),
         "fist" => Fist(),
