@@ -17,10 +17,37 @@ public static class GameEntry
         ComponentTypes.Register(typeof(GameEntry).Assembly);
     }
 
-    /// <summary>Opens the first scene: the one asked for, else the loading scene.</summary>
+    /// <summary>
+    /// Opens the first scene: the one asked for, else the loading scene. With a mission asked for,
+    /// starts up as usual, chooses that mission and its chapter, and enters the game scene through
+    /// the scene changer as the lobby does (the profile's selected hero plays).
+    /// </summary>
     public static bool OpenFirstScene(World world, AppEnvironment env)
     {
+        if (env.StartMission is int mission) return EnterMission(world, mission);
         string scene = env.StartScene ?? LoadingScene;
         return world.LoadSceneNow(scene);
+    }
+
+    /// <summary>The lobby's way into a mission; false, with an error, for a mission the catalogue does not have.</summary>
+    public static bool EnterMission(World world, int i_idMission)
+    {
+        world.MakeCurrent();
+        InitializeManager.Init();
+        var missions = InfoManager<MissionInfo>.Instance;
+        if (missions?.Get(i_idMission) == null)
+        {
+            int count = missions?.Count ?? 0;
+            Log.Error($"Mission {i_idMission} is not in {MissionInfoManager.TablePath} (it has {count} missions, 0 to {count - 1}); not started");
+            return false;
+        }
+        UserData? user = UserData.Instance;
+        SceneChanger? changer = SceneChanger.Instance;
+        if (user == null || changer == null) return false;
+        user._curChapter = i_idMission / 8;
+        user._curMission = i_idMission;
+        user._isBossMode = false;
+        changer.ChangeScene(SCENETAG.GAME, 0f);
+        return true;
     }
 }
