@@ -23,6 +23,8 @@ public class CharData
     {
         _idChar = i_idChar;
         _itemInven = new ItemInvenData { _fileName = "slot" + i_idChar + ".dat" };
+        // A hero bought during the session can be equipped before its record is ever loaded.
+        _itemInven.Create(6, 1);
         CharInfo? info = GetCharInfo;
         if (info != null) _charCore.SetCharInfo(info);
         _charCore.CalculateStat();
