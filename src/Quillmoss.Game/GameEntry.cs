@@ -18,12 +18,16 @@ public static class GameEntry
     }
 
     /// <summary>
-    /// Opens the first scene: the one asked for, else the loading scene. With a mission asked for,
-    /// starts up as usual, chooses that mission and its chapter, and enters the game scene through
-    /// the scene changer as the lobby does (the profile's selected hero plays).
+    /// Opens the first scene: the one asked for, else the loading scene. The start-up step runs
+    /// first, so the profile and the other singletons exist whatever scene is opened (a developer
+    /// scene may have no main behaviour to run it). With a mission asked for, chooses that mission
+    /// and its chapter and enters the game scene through the scene changer as the lobby does (the
+    /// profile's selected hero plays).
     /// </summary>
     public static bool OpenFirstScene(World world, AppEnvironment env)
     {
+        world.MakeCurrent();
+        InitializeManager.Init();
         if (env.StartMission is int mission) return EnterMission(world, mission);
         string scene = env.StartScene ?? LoadingScene;
         return world.LoadSceneNow(scene);
