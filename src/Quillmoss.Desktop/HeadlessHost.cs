@@ -8,7 +8,10 @@ public static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
+        var input = InputSession.Prepare(options, out int code);
+        if (code != 0) return code;
         var session = new GameSession(options);
+        input?.Attach(session, null);
         if (!session.Start())
         {
             session.Finish();
@@ -16,8 +19,9 @@ public static class HeadlessHost
         }
         float dt = options.FixedFrameTime ?? 1f / 60f;
         int limit = options.Frames ?? (options.Seconds == null ? DefaultFrames : int.MaxValue);
-        while (!session.ShouldStop && session.World.Clock.FrameCount < limit)
-            session.Frame(dt);
-        return session.Finish();
+        while (!session.ShouldStop && session.World.Clock.FrameCount < limit && !(input?.Done ?? false))
+            session.Frame(input?.FrameTime(dt) ?? dt);
+        int result = session.Finish();
+        return input != null && !input.Finish() ? 1 : result;
     }
 }

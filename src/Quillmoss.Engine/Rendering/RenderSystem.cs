@@ -11,12 +11,40 @@ public sealed class RenderSystem
     private readonly List<IDrawSource?> _sources = new();
     private readonly Dictionary<IDrawSource, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _holes;
+    private Font? _defaultFont;
+    private bool _defaultFontLooked;
+    private World? _world;
+
+    /// <summary>The game's font, used by text that names none.</summary>
+    public const string DefaultFontPath = "Fonts/QuillmossSans-Regular";
 
     /// <summary>World units, y up, through the camera.</summary>
     public DrawList WorldList { get; } = new(DrawSpace.World, 4096);
 
     /// <summary>Reference pixels (1080 x 1920), y down, over the world.</summary>
     public DrawList CanvasList { get; } = new(DrawSpace.Canvas, 1024);
+
+    /// <summary>
+    /// The font of text that names none: the game's font when it ships, else what the host sets
+    /// (a system font that covers Hangul, Latin and Vietnamese); null lays text out with a fixed advance.
+    /// </summary>
+    public Font? DefaultFont
+    {
+        get
+        {
+            if (_defaultFont == null && !_defaultFontLooked && _world != null)
+            {
+                _defaultFontLooked = true;
+                if (_world.Resources.Exists<Font>(DefaultFontPath)) _defaultFont = _world.Resources.Load<Font>(DefaultFontPath);
+            }
+            return _defaultFont;
+        }
+        set
+        {
+            _defaultFont = value;
+            _defaultFontLooked = true;
+        }
+    }
 
     /// <summary>Number of registered sources.</summary>
     public int SourceCount => _slots.Count;
@@ -30,7 +58,7 @@ public sealed class RenderSystem
         var rs = world.GetService<RenderSystem>();
         if (rs == null)
         {
-            rs = new RenderSystem();
+            rs = new RenderSystem { _world = world };
             world.SetService(rs);
         }
         return rs;

@@ -1,0 +1,201 @@
+using Quillmoss.Engine;
+using Raylib_cs;
+
+namespace Quillmoss.Desktop;
+
+/// <summary>
+/// Packs sprites into a few large textures the first time each is drawn, so a frame of the field
+/// binds few textures and batches into few draw calls. Each sprite sits in a padded cell whose
+/// border repeats the sprite's edge pixels (no bleeding under filtering and mipmaps); pages get
+/// mipmaps again at the end of a frame in which they changed. A sprite too large for a page gets a
+/// texture of its own. A picture that fails to load is remembered and logged once.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    public const int Padding = 4;
+
+    public struct Entry
+    {
+        public uint Texture;
+        public int X, Y;
+        public float InvWidth, InvHeight;
+    }
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public int ShelfX, ShelfY, ShelfHeight;
+        public bool Dirty;
+        public bool Single;
+    }
+
+    private readonly List<Page> _pages = new();
+    private Entry[] _entries = new Entry[1024];
+    private byte[] _state = new byte[1024]; // 0 unseen, 1 packed, 2 failed
+    private Entry _white;
+    private byte[] _scratch = Array.Empty<byte>();
+
+    public SpriteAtlas()
+    {
+        // A small white block for solid quads, on the first page.
+        var white = new byte[8 * 8 * 4];
+        Array.Fill(white, (byte)255);
+        _white = Pack(white, 8, 8, "builtin/white") ?? default;
+    }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>The cell of solid white (untextured quads draw from its middle).</summary>
+    public Entry White => _white;
+
+    /// <summary>Where a sprite lives, packing it now when new; false when it cannot be drawn.</summary>
+    public bool TryGet(Sprite sprite, out Entry entry)
+    {
+        int id = sprite.RuntimeId;
+        if (id >= _state.Length)
+        {
+            int size = Math.Max(id + 1, _state.Length * 2);
+            Array.Resize(ref _state, size);
+            Array.Resize(ref _entries, size);
+        }
+        switch (_state[id])
+        {
+            case 1: entry = _entries[id]; return true;
+            case 2: entry = default; return false;
+        }
+        var packed = Load(sprite);
+        _state[id] = packed != null ? (byte)1 : (byte)2;
+        entry = packed ?? default;
+        if (packed != null) _entries[id] = packed.Value;
+        return packed != null;
+    }
+
+    private Entry? Load(Sprite sprite)
+    {
+        if (sprite.Pixels != null) return Pack(sprite.Pixels, sprite.Width, sprite.Height, sprite.Path);
+        if (string.IsNullOrEmpty(sprite.FullPath) || !File.Exists(sprite.FullPath))
+        {
+            Log.Error($"Sprite \"{sprite.Path}\": no picture to draw");
+            return null;
+        }
+        var image = Raylib.LoadImage(sprite.FullPath);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Error($"Sprite \"{sprite.Path}\": the picture could not be decoded");
+            return null;
+        }
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return Pack(bytes, image.Width, image.Height, sprite.Path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private Entry? Pack(byte[] rgba, int w, int h, string name)
+    {
+        int cw = w + Padding * 2, ch = h + Padding * 2;
+        Page? page = null;
+        int x = 0, y = 0;
+        if (cw > PageSize || ch > PageSize)
+        {
+            page = NewPage(cw, ch, single: true);
+        }
+        else
+        {
+            foreach (var p in _pages)
+                if (!p.Single && Fit(p, cw, ch, out x, out y)) { page = p; break; }
+            if (page == null)
+            {
+                page = NewPage(PageSize, PageSize, single: false);
+                if (!Fit(page, cw, ch, out x, out y)) return null;
+            }
+        }
+        if (page.Texture.Id == 0)
+        {
+            Log.Error($"Sprite \"{name}\": no texture could be made for it");
+            return null;
+        }
+        var cell = Extrude(rgba, w, h);
+        fixed (byte* data = cell)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), data);
+        page.Dirty = true;
+        return new Entry { Texture = page.Texture.Id, X = x + Padding, Y = y + Padding, InvWidth = 1f / page.Texture.Width, InvHeight = 1f / page.Texture.Height };
+    }
+
+    private static bool Fit(Page p, int w, int h, out int x, out int y)
+    {
+        // Shelves: fill a row left to right, then open a new row under the tallest cell of the last.
+        if (p.ShelfX + w > p.Texture.Width)
+        {
+            p.ShelfY += p.ShelfHeight;
+            p.ShelfX = 0;
+            p.ShelfHeight = 0;
+        }
+        if (p.ShelfY + h > p.Texture.Height || w > p.Texture.Width) { x = y = 0; return false; }
+        x = p.ShelfX;
+        y = p.ShelfY;
+        p.ShelfX += w;
+        p.ShelfHeight = Math.Max(p.ShelfHeight, h);
+        return true;
+    }
+
+    private Page NewPage(int w, int h, bool single)
+    {
+        var image = Raylib.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 0));
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id != 0)
+        {
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        var page = new Page { Texture = tex, Single = single };
+        _pages.Add(page);
+        return page;
+    }
+
+    /// <summary>The picture in a cell with a border that repeats its edge pixels (in a reused buffer).</summary>
+    private byte[] Extrude(byte[] rgba, int w, int h)
+    {
+        int cw = w + Padding * 2, ch = h + Padding * 2;
+        int size = cw * ch * 4;
+        if (_scratch.Length < size) _scratch = new byte[size];
+        var dst = _scratch;
+        for (int cy = 0; cy < ch; cy++)
+        {
+            int sy = Math.Clamp(cy - Padding, 0, h - 1);
+            for (int cx = 0; cx < cw; cx++)
+            {
+                int sx = Math.Clamp(cx - Padding, 0, w - 1);
+                int s = (sy * w + sx) * 4, d = (cy * cw + cx) * 4;
+                dst[d] = rgba[s]; dst[d + 1] = rgba[s + 1]; dst[d + 2] = rgba[s + 2]; dst[d + 3] = rgba[s + 3];
+            }
+        }
+        return dst;
+    }
+
+    /// <summary>Rebuilds the mipmaps of pages that changed this frame (pictures drawn small stay smooth).</summary>
+    public void EndFrame()
+    {
+        foreach (var p in _pages)
+        {
+            if (!p.Dirty || p.Texture.Id == 0) continue;
+            p.Dirty = false;
+            Raylib.GenTextureMipmaps(ref p.Texture);
+            Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages)
+            if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+    }
+}
