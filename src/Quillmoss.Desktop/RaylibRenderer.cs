@@ -230,6 +230,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Raylib.EndShaderMode();
             Raylib.EndBlendMode();
             _shader = -1;
+            _texture = uint.MaxValue;
             return;
         }
         if (_shadersOk) Raylib.BeginShaderMode(_shaders[kind]);
@@ -240,10 +241,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         else Raylib.BeginBlendMode(BlendMode.Alpha);
         _shader = kind;
+        _texture = uint.MaxValue;
         Breaks++;
     }
 
-    private static void Flush() => Rlgl.DrawRenderBatchActive();
+    /// <summary>Draws what is batched; the next quad binds its texture again (a flush resets the batch's texture).</summary>
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _texture = uint.MaxValue;
+    }
 
     private void PushClip(Rectangle r)
     {
@@ -319,8 +326,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var info = atlas.Glyphs[index];
         var rec = atlas.Recs[index];
         float pad = atlas.GlyphPadding;
-        float k = g.Size / GlyphCache.BaseSize;
-        float ascent = face.Source.Ascender * GlyphCache.BaseSize;
+        // The rasteriser sizes glyphs so ascender plus descender fill the base size; sizes here are em heights.
+        float emPx = GlyphCache.BaseSize / MathF.Max(0.1f, face.Source.Ascender + face.Source.Descender);
+        float k = g.Size / emPx;
+        float ascent = face.Source.Ascender * emPx;
         // The glyph's box in reading space (x right, y down), relative to the anchor, in list units.
         float x0 = g.Position.X + (info.OffsetX - pad) * k;
         float y0 = g.Position.Y + (info.OffsetY - pad - ascent) * k;
