@@ -167,7 +167,7 @@ public class CharData
                     if (saved >= 0) held._level = FitLevel(held, saved);
                     continue;
                 }
-                SkillInfo? info = SkillInfoManager.HasInstance ? SkillInfoManager.Instance?.Get(id) : null;
+                SkillInfo? info = SkillInfoManager.Instance?.Get(id);
                 SkillData? data = EquipSkill(info);
                 if (data == null) continue;
                 data.Load(this, s);
