@@ -32,27 +32,32 @@ public sealed class BackgroundArt : ArtGenerator
         var meta = new SpriteMeta(Ppu);
         Parallel.ForEach(Envs, e =>
         {
-            using var pic = new Pic(W, H);
-            var rng = ArtContext.Seeded("bg" + e.Env);
-            var grade = Grade(0.8f, 0.86f);
-            using (var layer = new SKPaint { ColorFilter = grade })
-            {
-                pic.C.SaveLayer(layer);
-                switch (e.Env)
-                {
-                    case 1: Desert(pic, rng); break;
-                    case 2: Rift(pic, rng); break;
-                    case 3: Mountain(pic, rng); break;
-                    case 4: River(pic, rng); break;
-                    case 5: Volcano(pic, rng); break;
-                    case 6: Town(pic, rng); break;
-                    case 7: Ice(pic, rng); break;
-                }
-                pic.C.Restore();
-            }
+            using var pic = RenderTile(e.Env);
             art.Save($"Background/bg_{e.Env}", pic, meta);
         });
         BackgroundDetails.Draw(art);
+    }
+
+    /// <summary>Draws environment n's tile (1-7), graded; the caller owns the picture.</summary>
+    public static Pic RenderTile(int env)
+    {
+        var pic = new Pic(W, H);
+        var rng = ArtContext.Seeded("bg" + env);
+        using var layer = new SKPaint { ColorFilter = Grade(0.8f, 0.86f) };
+        pic.C.SaveLayer(layer);
+        switch (env)
+        {
+            case 1: Desert(pic, rng); break;
+            case 2: Rift(pic, rng); break;
+            case 3: Mountain(pic, rng); break;
+            case 4: River(pic, rng); break;
+            case 5: Volcano(pic, rng); break;
+            case 6: Town(pic, rng); break;
+            case 7: Ice(pic, rng); break;
+            default: throw new ArgumentOutOfRangeException(nameof(env));
+        }
+        pic.C.Restore();
+        return pic;
     }
 
     /// <summary>Saturation and brightness grade applied to the whole tile.</summary>
