@@ -295,7 +295,8 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 if (MovementType == MovementKind.Elastic && off != 0f)
                 {
                     p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
-                    if (MathF.Abs(v) < 1f) v = 0f;
+                    // The last fraction of a unit is done at once rather than crawled from rest.
+                    if (MathF.Abs(v) < 1f) { v = 0f; if (MathF.Abs(off) < 0.5f) p = axis == 0 ? position.X + off : position.Y + off; }
                 }
                 else if (Inertia)
                 {

@@ -232,7 +232,9 @@ public sealed class Text : Graphic, ILayoutElement
 
     private bool Fits(ITextMeasurer measurer, string value, float size, float wrapWidth, float width, float height)
     {
-        var s = TextLines.Measure(measurer, MeasuringFont, value, size, RichText, wrapWidth, LineSpacing, _lines);
+        // Fitting by splitting a word between its letters does not count.
+        var s = TextLines.Measure(measurer, MeasuringFont, value, size, RichText, wrapWidth, LineSpacing, _lines, out bool split);
+        if (split) return false;
         return s.Y <= height + 0.01f && s.X <= width + 0.01f;
     }
 

@@ -16,8 +16,13 @@ public static class TextLines
     private const int MaxSizeDepth = 16;
 
     /// <summary>Fills <paramref name="lines"/> with the lines of the text (none for an empty text).</summary>
-    public static void Wrap(ITextMeasurer measurer, Font? font, string? text, float size, bool rich, float wrapWidth, List<TextLine> lines)
+    public static void Wrap(ITextMeasurer measurer, Font? font, string? text, float size, bool rich, float wrapWidth, List<TextLine> lines) =>
+        Wrap(measurer, font, text, size, rich, wrapWidth, lines, out _);
+
+    /// <summary>As <see cref="Wrap(ITextMeasurer, Font?, string?, float, bool, float, List{TextLine})"/>; tells whether a Latin word had to be split.</summary>
+    public static void Wrap(ITextMeasurer measurer, Font? font, string? text, float size, bool rich, float wrapWidth, List<TextLine> lines, out bool splitWord)
     {
+        splitWord = false;
         lines.Clear();
         if (string.IsNullOrEmpty(text)) return;
         Span<float> sizes = stackalloc float[MaxSizeDepth];
@@ -84,6 +89,8 @@ public static class TextLines
                 else
                 {
                     lines.Add(new TextLine(lineStart, lastEnd - lineStart, widthNoTrail, lineMax > 0f ? lineMax : cur));
+                    // Breaking between Hangul or CJK characters is ordinary; between letters of a word it is a split.
+                    if (!TextMeasurer.IsWide(cp)) splitWord = true;
                     lineStart = lastEnd;
                     width = widthNoTrail = 0f;
                 }
@@ -100,9 +107,13 @@ public static class TextLines
     }
 
     /// <summary>Width of the widest line and the height of all lines.</summary>
-    public static Vector2 Measure(ITextMeasurer measurer, Font? font, string? text, float size, bool rich, float wrapWidth, float lineSpacing, List<TextLine> scratch)
+    public static Vector2 Measure(ITextMeasurer measurer, Font? font, string? text, float size, bool rich, float wrapWidth, float lineSpacing, List<TextLine> scratch) =>
+        Measure(measurer, font, text, size, rich, wrapWidth, lineSpacing, scratch, out _);
+
+    /// <summary>As the other overload; tells whether a word had to be split between characters.</summary>
+    public static Vector2 Measure(ITextMeasurer measurer, Font? font, string? text, float size, bool rich, float wrapWidth, float lineSpacing, List<TextLine> scratch, out bool splitWord)
     {
-        Wrap(measurer, font, text, size, rich, wrapWidth, scratch);
+        Wrap(measurer, font, text, size, rich, wrapWidth, scratch, out splitWord);
         float w = 0f, h = 0f;
         float lh = measurer.LineHeight(font) * (lineSpacing > 0f ? lineSpacing : 1f);
         for (int i = 0; i < scratch.Count; i++)
