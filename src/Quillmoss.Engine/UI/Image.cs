@@ -6,7 +6,7 @@ namespace Quillmoss.Engine;
 /// A picture filling its rectangle: simple (stretched, or fitted when <see cref="PreserveAspect"/>),
 /// sliced (nine-slice from the sprite's border) or filled (a horizontal or vertical bar, or a
 /// 360-degree sweep from an origin, by <see cref="FillAmount"/>). Without a sprite it is a solid
-/// rectangle of its colour. Template fields: sprite, color, raycastTarget, type, fillMethod,
+/// rectangle of its colour. Template fields: sprite, color, raycastTarget, imageType, fillMethod,
 /// fillOrigin, fillAmount, fillClockwise, fillCenter, preserveAspect, pixelsPerUnitMultiplier.
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement
@@ -17,7 +17,8 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>The picture (null: a solid rectangle).</summary>
     public Sprite? Sprite { get; set; }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    /// <summary>Simple, sliced or filled (template key "imageType": "type" names the component).</summary>
+    public ImageType ImageType { get; set; } = ImageType.Simple;
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
@@ -59,7 +60,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float GetMinSize(int axis)
     {
-        if (Type != ImageType.Sliced || Sprite == null) return 0f;
+        if (ImageType != ImageType.Sliced || Sprite == null) return 0f;
         var b = Sprite.Border / _ppuMultiplier;
         return axis == 0 ? b.X + b.Z : b.Y + b.W;
     }
@@ -79,7 +80,7 @@ public sealed class Image : Graphic, ILayoutElement
         var r = rt.Rect;
         var color = ctx.Fade(DrawColor);
         if (color.A <= 0f) return;
-        switch (Type)
+        switch (ImageType)
         {
             case ImageType.Sliced when Sprite != null && Sprite.HasBorder:
                 DrawSliced(list, ctx, r, color);
@@ -141,18 +142,28 @@ public sealed class Image : Graphic, ILayoutElement
             ctx.Quad(list, r.X, r.Y, r.XMax, r.YMax, Sprite, 0f, 0f, 1f, 1f, color);
             return;
         }
-        // The sweep as thin rows, each cut to the part of the row inside the swept angle.
-        float height = r.Height * ctx.Scale;
-        int rows = Math.Clamp((int)MathF.Ceiling(height / 4f), 8, 96);
-        if ((rows & 1) == 1) rows++;
+        // The sweep as thin strips, each cut to the part inside the swept angle. The strips run
+        // across the sweep's moving edge (rows when it is steep, columns when it is flat), so the
+        // steps along that edge stay no longer than a strip is thick.
+        float endAngle = (FillClockwise ? OriginAngle - f * 360f : OriginAngle + f * 360f) * (MathF.PI / 180f);
+        bool columns = MathF.Abs(MathF.Sin(endAngle)) < MathF.Abs(MathF.Cos(endAngle));
+        float extent = (columns ? r.Width : r.Height) * ctx.Scale;
+        int strips = Math.Clamp((int)MathF.Ceiling(extent / 3f), 8, 128);
+        if ((strips & 1) == 1) strips++;
         Span<float> cuts = stackalloc float[4];
-        for (int row = 0; row < rows; row++)
+        for (int k = 0; k < strips; k++)
         {
-            float v0 = row / (float)rows, v1 = (row + 1) / (float)rows;
-            int n = RadialRow((v0 + v1) * 0.5f, cuts);
-            for (int k = 0; k + 1 < n; k += 2)
-                ctx.Quad(list, r.X + cuts[k] * r.Width, r.Y + v0 * r.Height, r.X + cuts[k + 1] * r.Width, r.Y + v1 * r.Height,
-                    Sprite, cuts[k], v0, cuts[k + 1], v1, color);
+            float a0 = k / (float)strips, a1 = (k + 1) / (float)strips;
+            int n = RadialStrip(columns, (a0 + a1) * 0.5f, cuts);
+            for (int c = 0; c + 1 < n; c += 2)
+            {
+                if (columns)
+                    ctx.Quad(list, r.X + a0 * r.Width, r.Y + cuts[c] * r.Height, r.X + a1 * r.Width, r.Y + cuts[c + 1] * r.Height,
+                        Sprite, a0, cuts[c], a1, cuts[c + 1], color);
+                else
+                    ctx.Quad(list, r.X + cuts[c] * r.Width, r.Y + a0 * r.Height, r.X + cuts[c + 1] * r.Width, r.Y + a1 * r.Height,
+                        Sprite, cuts[c], a0, cuts[c + 1], a1, color);
+            }
         }
     }
 
@@ -169,43 +180,47 @@ public sealed class Image : Graphic, ILayoutElement
         return d;
     }
 
-    /// <summary>The u-intervals of the row at height v inside the sweep, as pairs in <paramref name="cuts"/>; returns the count of values.</summary>
-    private int RadialRow(float v, Span<float> cuts)
+    /// <summary>
+    /// The intervals inside the sweep along the strip through the unit square at <paramref name="at"/>
+    /// (a row at v = at, or a column at u = at), as pairs in <paramref name="cuts"/>; returns the count of values.
+    /// </summary>
+    private int RadialStrip(bool column, float at, Span<float> cuts)
     {
         float limit = _fillAmount * 360f;
-        Span<float> at = stackalloc float[4];
+        Span<float> breaks = stackalloc float[4];
         int m = 0;
-        at[m++] = 0f;
+        breaks[m++] = 0f;
         float start = OriginAngle;
         float end = FillClockwise ? start - limit : start + limit;
-        AddCrossing(start, v, at, ref m);
-        AddCrossing(end, v, at, ref m);
-        at[m++] = 1f;
-        // Sort the few breakpoints.
+        AddCrossing(start, column, at, breaks, ref m);
+        AddCrossing(end, column, at, breaks, ref m);
+        breaks[m++] = 1f;
         for (int i = 1; i < m; i++)
-            for (int j = i; j > 0 && at[j] < at[j - 1]; j--) (at[j], at[j - 1]) = (at[j - 1], at[j]);
+            for (int j = i; j > 0 && breaks[j] < breaks[j - 1]; j--) (breaks[j], breaks[j - 1]) = (breaks[j - 1], breaks[j]);
         int n = 0;
         for (int i = 0; i + 1 < m; i++)
         {
-            float a = at[i], b = at[i + 1];
+            float a = breaks[i], b = breaks[i + 1];
             if (b - a <= 1e-5f) continue;
-            if (Swept((a + b) * 0.5f, v) > limit) continue;
+            float mid = (a + b) * 0.5f;
+            if ((column ? Swept(at, mid) : Swept(mid, at)) > limit) continue;
             if (n > 0 && MathF.Abs(cuts[n - 1] - a) < 1e-5f) cuts[n - 1] = b;
             else if (n + 2 <= cuts.Length) { cuts[n++] = a; cuts[n++] = b; }
         }
         return n;
     }
 
-    /// <summary>Where a ray from the centre at this angle crosses the row at v (when it does, inside the square).</summary>
-    private static void AddCrossing(float angle, float v, Span<float> at, ref int m)
+    /// <summary>Where a ray from the centre at this angle crosses the strip's line (when it does, inside the square).</summary>
+    private static void AddCrossing(float angle, bool column, float at, Span<float> breaks, ref int m)
     {
         float rad = angle * (MathF.PI / 180f);
         float s = MathF.Sin(rad), c = MathF.Cos(rad);
-        if (MathF.Abs(s) < 1e-6f) return;
-        float t = (v - 0.5f) / s;
+        float across = column ? c : s, along = column ? s : c;
+        if (MathF.Abs(across) < 1e-6f) return;
+        float t = (at - 0.5f) / across;
         if (t <= 0f) return;
-        float u = 0.5f + t * c;
-        if (u > 0f && u < 1f) at[m++] = u;
+        float x = 0.5f + t * along;
+        if (x > 0f && x < 1f) breaks[m++] = x;
     }
 
     /// <summary>Hits only where the sprite is drawn when preserving its aspect.</summary>
@@ -216,7 +231,7 @@ public sealed class Image : Graphic, ILayoutElement
         var local = rt.CanvasToLocal(canvasPoint);
         if (float.IsNaN(local.X)) return false;
         var r = rt.Rect;
-        if (PreserveAspect && Type != ImageType.Sliced) r = Fit(r);
+        if (PreserveAspect && ImageType != ImageType.Sliced) r = Fit(r);
         return r.Contains(local);
     }
 }

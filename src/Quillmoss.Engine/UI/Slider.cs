@@ -114,7 +114,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         if (FillRect != null && !FillRect.IsDestroyed)
         {
             var image = FillRect.GetComponent<Image>();
-            if (image != null && image.Type == ImageType.Filled) image.FillAmount = n;
+            if (image != null && image.ImageType == ImageType.Filled) image.FillAmount = n;
             else
             {
                 var min = FillRect.AnchorMin;

@@ -89,7 +89,7 @@ public class DrawingTests : WidgetTestBase
         var canvas = NewCanvas();
         var image = NewImage("Frame", canvas.Transform, Vector2.Zero, new Vector2(300, 200));
         image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
+        image.ImageType = ImageType.Sliced;
 
         var quads = Sorted(Collect());
         Assert.Equal(9, quads.Count);
@@ -105,7 +105,7 @@ public class DrawingTests : WidgetTestBase
         Assert.Equal(new Vector2(280, 0), quads[4].AxisX);
         Assert.Equal(new Vector2(0, -160), quads[4].AxisY);
 
-        image.Type = ImageType.Filled;
+        image.ImageType = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0.3f;
         var bar = Sorted(Collect());
