@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmoss.ContentGen.Art.Kit;
 using SkiaSharp;
 
@@ -20,8 +19,6 @@ public sealed class BossArt : ArtGenerator
         ("Froska", "FROSKA", new SKColor(0x70, 0xD8, 0xFF), "frost dragon with crystal wings and horns"),
         ("Haldor", "HALDOR", new SKColor(0xB0, 0x60, 0xFF), "obsidian titan king: crowned helm, spiked pauldrons, greatsword"),
     };
-
-    private static readonly Dictionary<string, (int W, int H, float PivotX, float PivotY)> Sizes = new();
 
     public override string Name => "bosses";
     public override int Order => 30;
@@ -53,7 +50,6 @@ public sealed class BossArt : ArtGenerator
         w += w % 2; h += h % 2;
         float ox = margin - box.Left * s, oy = margin - box.Top * s;
         var meta = new SpriteMeta(200f, MathF.Round(ox / w * 1000) / 1000, MathF.Round((1 - oy / h) * 1000) / 1000);
-        lock (Sizes) Sizes[name] = (w, h, meta.PivotX, meta.PivotY);
         string[] names = { "idle_0", "idle_1", "attack" };
         for (int pose = 0; pose < 3; pose++)
         {
@@ -109,8 +105,8 @@ public sealed class BossArt : ArtGenerator
     {
         doc.Note("""
 One folder per boss, `Image/Boss/<Name>/`, Name one of Voran, Zubloth, Thornek, Serphira, Kaldras,
-Briggan, Froska, Haldor (`BOSSTYPE` 0-6 and 20). 200 px per unit; each boss is 2.5 to 3.3 units
-across and faces down the field. The three frames of a boss share one size and one pivot, which
+Briggan, Froska, Haldor (`BOSSTYPE` 0-6 and 20). 200 px per unit; each boss is 2.9 to 3.4 units on
+its longer side and faces down the field. The three frames of a boss share one size and one pivot, which
 sits on the boss's body centre (said in the sidecar, since it is not always the picture's centre).
 Swap `idle_0`/`idle_1` about every 0.4 s; show `attack` while a skill's animation plays (it has the
 charge glow where its shots leave). The hit flash is the flash shader. `pic<TYPE>` is the
@@ -121,13 +117,12 @@ colour, fading to transparent at the edges.
         {
             string size = "about 620 x 660 or less";
             string pivot = "body centre (sidecar)";
-            lock (Sizes)
+            if (doc.PngSize($"Image/Boss/{b.Name}/idle_0.png") is { } s) size = $"{s.W} x {s.H}";
+            if (doc.Text($"Image/Boss/{b.Name}/idle_0.sprite.json") is { } json)
             {
-                if (Sizes.TryGetValue(b.Name, out var s))
-                {
-                    size = $"{s.W} x {s.H}";
-                    pivot = string.Create(CultureInfo.InvariantCulture, $"({s.PivotX:0.###}, {s.PivotY:0.###}) (sidecar)");
-                }
+                int i = json.IndexOf("\"pivot\": [", StringComparison.Ordinal);
+                int j = i < 0 ? -1 : json.IndexOf(']', i);
+                if (i >= 0 && j > i) pivot = "(" + json[(i + 10)..j] + ") (sidecar)";
             }
             doc.Row($"Image/Boss/{b.Name}/idle_0, idle_1, attack", size, pivot, b.Look);
         }

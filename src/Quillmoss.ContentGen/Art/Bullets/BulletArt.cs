@@ -123,9 +123,17 @@ bottom edges: stack copies or stretch one along y for a beam of any length.
             var (w, h) = BulletShape.Canvas(shape, 1f);
             doc.Row($"Image/Bullet/Boss/{shape}_<colour>", w, h, "centre", shape == "laser" ? "boss laser segment, tiles vertically" : "boss shot; colour = cyan, blue, violet or magenta");
         }
-        doc.Row("Image/Bullet/Marive/bulletMar001 … 050", "44 - 152", "centre",
-            "bullet-bench set for `Prefabs/Bullet/Marive/bulletMar001…050`: entry n uses shape (n-1) mod 10 of small, long, orb, star, disc, drop, arrow, diamond, ring, crescent and size tier (n-1) div 10 (0.8x to 1.4x)");
-        doc.Row("Image/Bullet/Nolia/bulletNol001 … 050", "44 - 152", "centre", "the same set in Nolia's hues");
-        doc.Row("Image/Bullet/Daxo/bulletDax001 … 050", "44 - 152", "centre", "the same set in Daxo's hues");
+        int min = int.MaxValue, max = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            var (w, h) = BulletShape.Canvas(BenchShapes[i % 10], 0.8f + i / 10 * 0.15f);
+            min = Math.Min(min, Math.Min(w, h));
+            max = Math.Max(max, Math.Max(w, h));
+        }
+        string range = $"{min} - {max} (square or tall)";
+        doc.Row("Image/Bullet/Marive/bulletMar001 … 050", range, "centre",
+            "bullet-bench set for `Prefabs/Bullet/Marive/bulletMar001…050`: entry n uses shape (n-1) mod 10 of small, long, orb, star, disc, drop, arrow, diamond, ring, crescent and size tier (n-1) div 10 (0.8x to 1.4x the standard sizes above)");
+        doc.Row("Image/Bullet/Nolia/bulletNol001 … 050", range, "centre", "the same set in Nolia's hues");
+        doc.Row("Image/Bullet/Daxo/bulletDax001 … 050", range, "centre", "the same set in Daxo's hues");
     }
 }

@@ -118,9 +118,11 @@ public sealed class HeroArt : ArtGenerator
         doc.Note("""
 One folder per hero: `Image/Hero/<Name>/` with Name one of Marive, Nolia, Daxo, Pimbo, Wobrix,
 Salmur, Quobble, Fenlo, Torvik (the `CHARTYPE` order 0-8). Field frames share one size and one
-placement, so swapping frames never shifts the hero: the pivot (picture centre) sits on the hero's
-chest; the boots are about 0.3 units below it, the head about 0.35 units above. Each hero is about
-0.9 units wide with its weapon. Facing up the field; the weapon's muzzle points up.
+placement, so swapping frames never shifts the hero: the pivot (picture centre) sits at the hero's
+neck, the visual middle of a chibi figure; the boots are about 0.5 units below it and the crown of
+the head about 0.35 units above. Each hero is about 0.9 units wide with its weapon, so a hit sphere
+of radius 0.2 to 0.25 at the pivot fits the body. Facing up the field; the muzzle points up, about
+0.2 units above and 0.15 units beside the pivot (Marive's twin pistols 0.3 units either side).
 """);
         doc.Note("""
 Signature looks (dominant colour, silhouette, weapon): Marive crimson, swept ponytail, twin pistols;
@@ -131,10 +133,10 @@ bell robe, sun staff; Quobble lime frog with eye bumps, bubble blaster; Fenlo ru
 tail, longbow; Torvik wine-red dwarf, horned helm and beard, thunder hammer.
 """);
         const string H = "Image/Hero/<Name>/";
-        doc.Row(H + "field_center", FieldW, FieldH, "centre (chest)", "field sprite, flying straight");
-        doc.Row(H + "field_left", FieldW, FieldH, "centre (chest)", "leaning while moving left");
-        doc.Row(H + "field_right", FieldW, FieldH, "centre (chest)", "leaning while moving right");
-        doc.Row(H + "field_shoot", FieldW, FieldH, "centre (chest)", "shot pose with muzzle flash (a frame or two on each shot event)");
+        doc.Row(H + "field_center", FieldW, FieldH, "centre (neck)", "field sprite, flying straight");
+        doc.Row(H + "field_left", FieldW, FieldH, "centre (neck)", "leaning while moving left");
+        doc.Row(H + "field_right", FieldW, FieldH, "centre (neck)", "leaning while moving right");
+        doc.Row(H + "field_shoot", FieldW, FieldH, "centre (neck)", "shot pose with muzzle flash (a frame or two on each shot event)");
         doc.Row(H + "icon", IconSize, IconSize, "centre", "round badge: `_iconPath`, HUD hero icon, progress-track marker, hero bars");
         doc.Row(H + "portrait", PortraitSize, PortraitSize, "centre", "bust, transparent, cut at the chest on the bottom edge: `_portPath` (pause menu, result screen)");
         doc.Row(H + "full", FullW, FullH, "centre", "full figure with a soft aura: `_sprPath` (lobby stage, hero cards)");

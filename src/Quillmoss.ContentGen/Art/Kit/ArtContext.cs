@@ -13,6 +13,8 @@ public sealed class ArtContext
 
     public ArtContext(GenContext gen) { _gen = gen; }
 
+    public string ResourcesRoot => _gen.ResourcesRoot;
+
     public int Count => _count;
     public long Bytes => _bytes;
 

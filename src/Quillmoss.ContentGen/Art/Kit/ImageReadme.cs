@@ -14,10 +14,10 @@ public static class ImageReadme
             .ToList();
 
         var sb = new StringBuilder();
-        sb.Append(Header);
+        sb.Append(Header).Append("\n\n");
         foreach (var family in families)
         {
-            var section = new ReadmeSection();
+            var section = new ReadmeSection(art.ResourcesRoot);
             family.Document(section);
             section.AppendTo(sb, family.Title + " (`" + family.Name + "`)");
         }
