@@ -43,7 +43,9 @@ public sealed class BackgroundArt : ArtGenerator
     {
         var pic = new Pic(W, H);
         var rng = ArtContext.Seeded("bg" + env);
-        using var layer = new SKPaint { ColorFilter = Grade(0.8f, 0.86f) };
+        // the bright grounds (sand, snow, ice, rock) get a deeper grade, so bullets always outshine them
+        float bright = env switch { 1 => 0.7f, 3 => 0.78f, 7 => 0.7f, _ => 0.86f };
+        using var layer = new SKPaint { ColorFilter = Grade(0.8f, bright) };
         pic.C.SaveLayer(layer);
         switch (env)
         {

@@ -63,7 +63,7 @@ public static class BulletShape
             }
             case "long":
             case "bolt":
-                Light.Bolt(c, cx, cy, w * 0.42f, h * 0.8f, halo, core, w * 0.5f);
+                Light.Bolt(c, cx, cy, w * 0.5f, h * 0.8f, halo, core, w * 0.55f);
                 break;
             case "needle":
                 Light.Bolt(c, cx, cy, w * 0.3f, h * 0.84f, halo, core, w * 0.45f);

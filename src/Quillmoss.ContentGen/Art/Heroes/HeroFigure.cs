@@ -166,9 +166,9 @@ public sealed class HeroFigure
         float raise = _pose.Shoot ? -6f : 0f;
         for (int s = -1; s <= 1; s += 2)
         {
-            float hx = s * 31, hy = -2 + raise;
+            float hx = s * 32, hy = 5 + raise * 0.6f;
             Arm(s * 12, -7, hx, hy + 2, red);
-            _cel.At(hx, hy, s * 10f, 1f, () => Pistol(0, 0, s));
+            _cel.At(hx, hy, s * 18f, 1f, () => Pistol(0, 0, s));
             Hand(hx, hy + 2);
         }
     }
