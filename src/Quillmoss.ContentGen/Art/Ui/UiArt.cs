@@ -156,7 +156,7 @@ public sealed class UiArt : ArtGenerator
             new("hud_marker_boss", 104, 120, null, "boss marker: red pin with a skull", (c, cel, w, h) => { Pin(cel, w, new SKColor(0xE8, 0x34, 0x40)); using var d = Shapes.Circle(52, 46, 34); cel.Part(d, new SKColor(0x3A, 0x1A, 0x2A), new PartStyle { Outline = 0.6f, Shade = 0.2f }); Glyphs.Draw(cel, "skull", 52, 46, 22, Palette.White, 3); }),
             new("hud_hp_back", 128, 20, Slice(9, 8, 9, 8), "enemy health bar track (small, over enemies)", (c, _, w, h) => UiPainter.Body(c, new SKRect(2, 2, w - 2, h - 2), 7, new SKColor(0x14, 0x12, 0x22), new SKColor(0x24, 0x20, 0x34), new SKColor(0x0C, 0x0A, 0x14), 1, false, 2)),
             new("hud_hp_fill", 128, 20, Slice(9, 8, 9, 8), "enemy health bar fill (filled image)", (c, _, w, h) => Fill(c, w, h, new SKColor(0xFF, 0x9A, 0x7A), new SKColor(0xE8, 0x2E, 0x3A), 2, 7)),
-            new("hud_bossbar_frame", 920, 84, Slice(110, 30, 110, 30), "boss health bar frame: dark track with horned gold end caps", (c, cel, w, h) => BossBar(c, cel, w, h)),
+            new("hud_bossbar_frame", 920, 84, Slice(110, 30, 110, 30), "boss health bar frame: dark track with gold gem end caps", (c, cel, w, h) => BossBar(c, cel, w, h)),
             new("hud_bossbar_fill", 760, 32, Slice(16, 14, 16, 14), "boss health bar fill (inside the frame's track)", (c, _, w, h) => Fill(c, w, h, new SKColor(0xFF, 0x7A, 0x9A), new SKColor(0xC8, 0x1E, 0x46))),
             new("hud_streak", 280, 128, null, "streak (combo) badge: flame-edged plate (the number is the game's)", (c, cel, w, h) => Streak(c, cel, w, h)),
             new("hud_buff_back", 104, 104, null, "buff slot back disc (tint with the buff panel's back colour)", (c, cel, w, h) => { using var d = Shapes.Circle(52, 52, 46); cel.Part(d, new SKColor(0xF0, 0xF0, 0xF4), new PartStyle { Outline = 0.8f, Shade = 0.2f }); }),
@@ -329,8 +329,8 @@ public sealed class UiArt : ArtGenerator
         foreach (int s in new[] { -1, 1 })
         {
             float x = s < 0 ? 56 : w - 56;
-            using var horn = Shapes.Taper(x, h / 2f + 6, x + s * -8, 2, x + s * 30, 6, 22, 2);
-            cel.Part(horn, new SKColor(0xF4, 0xE8, 0xD0), new PartStyle { Shade = 0.3f });
+            using var spike = Shapes.Poly(x - s * 10, h / 2f - 14, x + s * 44, h / 2f, x - s * 10, h / 2f + 14);
+            cel.Part(spike, new SKColor(0xC8, 0x3A, 0x5A), new PartStyle { Shade = 0.3f });
             using var cap = Shapes.Ngon(x, h / 2f, 6, 34, 0);
             cel.Part(cap, Gold, new PartStyle { Shade = 0.32f, Gloss = 0.5f });
             using var gem = Shapes.Poly(x, h / 2f - 16, x + 12, h / 2f, x, h / 2f + 16, x - 12, h / 2f);
