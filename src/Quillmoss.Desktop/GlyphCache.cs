@@ -91,7 +91,8 @@ internal sealed unsafe class GlyphCache : IDisposable
         if (face.Atlas.Texture.Id != 0) Raylib.UnloadFont(face.Atlas);
         face.Atlas = atlas;
         Raylib.GenTextureMipmaps(ref face.Atlas.Texture);
-        Raylib.SetTextureFilter(face.Atlas.Texture, TextureFilter.Trilinear);
+        Rlgl.TextureParameters(face.Atlas.Texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+        Rlgl.TextureParameters(face.Atlas.Texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         face.Index.Clear();
         for (int i = 0; i < atlas.GlyphCount; i++) face.Index[atlas.Glyphs[i].Value] = i;
         face.Wanted.Clear();

@@ -36,6 +36,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private uint _texture = uint.MaxValue;
     private int _shader = -1;
     private bool _shadersOk;
+    private int _packed;
 
     public RaylibRenderer(World world)
     {
@@ -84,6 +85,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(RenderSystem render, Quillmoss.Engine.Screen screen, Quillmoss.Engine.Camera? camera)
     {
         Breaks = 0;
+        PackLoaded();
         Prepare(render.WorldList, render);
         Prepare(render.CanvasList, render);
         _glyphs.Flush();
@@ -112,6 +114,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndBlendMode();
         _texture = uint.MaxValue;
         _atlas.EndFrame();
+    }
+
+    /// <summary>Packs every sprite loaded since the last frame (scene and template loads), before anything draws.</summary>
+    public void PackLoaded()
+    {
+        var loaded = Quillmoss.Engine.Sprite.LoadedIn(_world.Resources);
+        for (; _packed < loaded.Count; _packed++) _atlas.TryGet(loaded[_packed], out _);
     }
 
     private static Rect DefaultView() => new(-6.5f * 9f / 16f, 3f - 6.5f, 13f * 9f / 16f, 13f);

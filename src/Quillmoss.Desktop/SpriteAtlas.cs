@@ -188,7 +188,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             if (!p.Dirty || p.Texture.Id == 0) continue;
             p.Dirty = false;
             Raylib.GenTextureMipmaps(ref p.Texture);
-            Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+            // Bilinear within the nearest mipmap: smooth when drawn small, and half the texel reads of trilinear.
+            Rlgl.TextureParameters(p.Texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+            Rlgl.TextureParameters(p.Texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         }
     }
 

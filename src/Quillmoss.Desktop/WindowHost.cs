@@ -139,7 +139,7 @@ public static class WindowHost
     }
 
     /// <summary>Draws the last frame's lists once more and exports what is on screen as a PNG.</summary>
-    private static unsafe bool Screenshot(RaylibRenderer renderer, World world, string file)
+    internal static unsafe bool Screenshot(RaylibRenderer renderer, World world, string file)
     {
         string full;
         try

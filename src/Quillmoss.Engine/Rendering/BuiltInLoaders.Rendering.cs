@@ -4,7 +4,7 @@ internal static partial class BuiltInLoaders
 {
     static partial void RegisterRendering(ResourceStore store)
     {
-        store.Register<Sprite>(new[] { ".png" }, (_, path, full) => Sprite.Load(path, full));
+        store.Register<Sprite>(new[] { ".png" }, (s, path, full) => Sprite.Load(s, path, full));
         store.Register<Font>(new[] { ".ttf", ".otf", ".ttc" }, (_, path, full) => Font.Load(path, full));
         // The shaders are built in: known by name, with no file behind them.
         store.Register<Shader>(Array.Empty<string>(), (_, _, _) => null);

@@ -17,6 +17,7 @@ public sealed class Sprite : Resource
     public const float DefaultPixelsPerUnit = 200f;
 
     private static int _nextId;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ResourceStore, List<Sprite>> Loaded = new();
 
     private Sprite(int width, int height)
     {
@@ -67,6 +68,19 @@ public sealed class Sprite : Resource
             s.Pixels = null;
         }
         return s;
+    }
+
+    /// <summary>
+    /// Every sprite a resource store has loaded, in load order (templates load theirs when parsed), so
+    /// the host can pack pictures into its atlases as they load rather than when first drawn.
+    /// </summary>
+    public static IReadOnlyList<Sprite> LoadedIn(ResourceStore store) => Loaded.TryGetValue(store, out var list) ? list : Array.Empty<Sprite>();
+
+    internal static Sprite? Load(ResourceStore store, string path, string fullPath)
+    {
+        var sprite = Load(path, fullPath);
+        if (sprite != null) Loaded.GetOrCreateValue(store).Add(sprite);
+        return sprite;
     }
 
     /// <summary>Loads a PNG's size from its header and its sidecar, if any; null (logged) when it is no PNG.</summary>

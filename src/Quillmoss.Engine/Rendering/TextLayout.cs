@@ -144,7 +144,7 @@ public sealed class TextLayout
 
     private static bool TryColor(ReadOnlySpan<char> value, out Color color)
     {
-        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value.ToString(), out color);
+        if (value.Length > 0 && value[0] == '#') return TryHex(value[1..], out color);
         color = value switch
         {
             "white" => Color.White,
@@ -158,6 +158,16 @@ public sealed class TextLayout
             _ => Color.Clear,
         };
         return color.A > 0f;
+    }
+
+    /// <summary>"RRGGBB" or "RRGGBBAA" without making a string (rich text is parsed every frame).</summary>
+    private static bool TryHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = Color.White;
+        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
+        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return true;
     }
 
     // ---- lines ----

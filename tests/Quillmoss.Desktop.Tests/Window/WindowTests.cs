@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quillmoss.Engine;
+using Raylib_cs;
+
+namespace Quillmoss.Desktop.Tests.Window;
+
+[Collection("Host")]
+public class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "qm-window-" + Guid.NewGuid().ToString("N"));
+
+    private string Res(string relative) => Path.Combine(_dir, "res", relative);
+
+    private void Solid(string relative, int w, int h, Raylib_cs.Color c)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Res(relative))!);
+        var image = Raylib.GenImageColor(w, h, c);
+        Assert.True(Raylib.ExportImage(image, Res(relative)));
+        Raylib.UnloadImage(image);
+    }
+
+    private void WriteScene()
+    {
+        Solid("Image/red.png", 200, 200, new Raylib_cs.Color(255, 0, 0, 255));
+        Solid("Image/green.png", 200, 200, new Raylib_cs.Color(0, 255, 0, 255));
+        var font = Path.Combine(ResourceStore.FindDefaultRoot()!, "Fonts", "QuillmossSans-Regular.ttf");
+        Directory.CreateDirectory(Res("Fonts"));
+        if (File.Exists(font)) File.Copy(font, Res("Fonts/QuillmossSans-Regular.ttf"));
+        Directory.CreateDirectory(Res("Scenes"));
+        File.WriteAllText(Res("Scenes/Shot.json"), """
+        { "name": "Shot", "children": [
+          { "name": "Main Camera", "tag": "MainCamera", "position": [0, 3, -10], "components": [ { "type": "Camera", "backgroundColor": "#203040FF" } ] },
+          { "name": "Red", "position": [-1.5, 3, 0], "components": [ { "type": "SpriteRenderer", "sprite": "Image/red" } ] },
+          { "name": "Green", "position": [1.5, 3, 0], "components": [ { "type": "SpriteRenderer", "sprite": "Image/green" } ] },
+          { "name": "Hit", "position": [0, 6, 0], "components": [ { "type": "SpriteRenderer", "sprite": "Image/red", "material": { "shader": "flash", "_FlashColor": "#FFFFFFFF" } } ] },
+          { "name": "Text", "components": [ { "type": "TextMesh", "text": "한국어 English Tiếng Việt", "characterSize": 0.5 } ] } ] }
+        """);
+    }
+
+    [DisplayFact]
+    public void TheWindowDrawsTheFieldInALetterboxedFrameAndWritesTheLastFrame()
+    {
+        WriteScene();
+        var shot = Path.Combine(_dir, "shot.png");
+        var options = HostOptions.Parse(new[]
+        {
+            "--scene", "Shot", "--frames", "10", "--window", "800x600", "--mute", "--resources", Path.Combine(_dir, "res"),
+            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot,
+        }, out var error)!;
+        Assert.Null(error);
+        int code;
+        using (Log.Capture()) code = WindowHost.Run(options);
+        World.ClearCurrent();
+        Assert.Equal(0, code);
+
+        var p = Picture.Load(shot);
+        float s = p.Width / 800f; // high-DPI displays give a larger picture
+        int X(float x) => (int)(x * s);
+        Assert.Equal(600 * s, p.Height, 1);
+        // The 9:16 frame is 337.5 wide in the middle; the bars either side stay black.
+        Assert.Equal((0, 0, 0), p.At(X(60), X(300)));
+        Assert.Equal((0, 0, 0), p.At(X(740), X(300)));
+        Assert.Equal((32, 48, 64), p.At(X(400), X(560)));
+        // World (-1.5, 3) and (1.5, 3) through the camera: 46.15 window pixels per unit.
+        Assert.Equal((255, 0, 0), p.At(X(331), X(300)));
+        Assert.Equal((0, 255, 0), p.At(X(469), X(300)));
+        // The flash shader fills the red picture's shape with white.
+        Assert.Equal((255, 255, 255), p.At(X(400), X(161)));
+        // Text in three scripts at y = 0 (438 pixels down): light strokes over the background.
+        int lit = p.Count(X(235), X(420), X(565), X(456), (r, g, b) => r > 180 && g > 180 && b > 180);
+        Assert.True(lit > 150 * s * s, $"only {lit} light pixels where the text should be");
+    }
+
+    [DisplayFact]
+    public void TheSandboxFieldTemplateDrawsAFullPicture()
+    {
+        var shot = Path.Combine(_dir, "field.png");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "field test");
+        try
+        {
+            var world = new World(ResourceStore.FindDefaultRoot(), 3);
+            world.MakeCurrent();
+            using var capture = Log.Capture();
+            var field = world.Resources.Load<Template>("Prefabs/Sandbox/Field");
+            Assert.NotNull(field);
+            world.Instantiate(field!);
+            Quillmoss.Engine.Screen.Of(world).SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var renderer = new RaylibRenderer(world);
+            world.Draw = renderer.DrawFrame;
+            for (int i = 0; i < 90; i++)
+            {
+                Raylib.BeginDrawing();
+                world.Frame(1f / 60f);
+                Raylib.EndDrawing();
+            }
+            Assert.True(WindowHost.Screenshot(renderer, world, shot));
+            renderer.Dispose();
+            Assert.Empty(capture.Errors);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            World.ClearCurrent();
+        }
+        var p = Picture.Load(shot);
+        Assert.True(p.Colours(0, 0, p.Width, p.Height) > 800, "the field should be a picture, not a few flat colours");
+        // Every quarter of the frame has something in it (background, actors, bullets, text).
+        for (int q = 0; q < 4; q++)
+            Assert.True(p.Colours(0, q * p.Height / 4, p.Width, (q + 1) * p.Height / 4) > 150, $"quarter {q} is nearly flat");
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRefusesToStartAndSaysWhy()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "quillmoss.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in new[] { "--scene", "Sandbox", "--frames", "1", "--save-dir", Path.Combine(_dir, "nodisplay") }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        string err = process.StandardError.ReadToEnd();
+        process.WaitForExit(60_000);
+        Assert.Equal(WindowHost.NoDisplayExitCode, process.ExitCode);
+        Assert.Contains("no display to open a window on", err);
+    }
+
+    [Fact]
+    public void AReplayOfARecordedRunGivesTheSameSummary()
+    {
+        JsonElement Run(params string[] extra)
+        {
+            var summary = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
+            var args = new List<string> { "--headless", "--scene", "Sandbox", "--save-dir", Path.Combine(_dir, "save"), "--summary", summary };
+            args.AddRange(extra);
+            var options = HostOptions.Parse(args.ToArray(), out var error)!;
+            Assert.Null(error);
+            int code;
+            using (Log.Capture()) code = HeadlessHost.Run(options);
+            World.ClearCurrent();
+            Assert.Equal(0, code);
+            return JsonDocument.Parse(File.ReadAllText(summary)).RootElement.Clone();
+        }
+        var rec = Path.Combine(_dir, "run.qmrec");
+        var recorded = Run("--frames", "150", "--seed", "9", "--dt", "0.02", "--record", rec);
+        // The replay is told nothing but the file: seed, start, frame count and frame times come from it.
+        var replayed = Run("--replay", rec);
+        foreach (var key in new[] { "frames", "gameSeconds", "seed", "scene", "runs", "logErrors", "counters" })
+            Assert.Equal(recorded.GetProperty(key).GetRawText(), replayed.GetProperty(key).GetRawText());
+        Assert.Equal(150, replayed.GetProperty("frames").GetInt32());
+        Assert.StartsWith("quillmoss-input 1\n", File.ReadAllText(rec));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

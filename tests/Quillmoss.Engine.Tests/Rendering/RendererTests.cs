@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quillmoss.Engine.Tests.Core;
+
+namespace Quillmoss.Engine.Tests.Rendering;
+
+public class RendererTests : EngineTestBase
+{
+    private RenderSystem Render => RenderSystem.Of(World);
+
+    [Fact]
+    public void SpriteRenderersEmitWhileLiveWithTheirTransformMaterialAndOrder()
+    {
+        var sprite = Sprite.Create("s", 200, 100);
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(1, 2, 0.5f);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalEulerAngles = new Vector3(180, 0, 0); // flipped about x: upside down
+        var sr = child.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Order = 7;
+        var shared = new Material(Shader.Flash) { _FlashColor = Color.Red };
+        sr.Material = shared;
+
+        Render.Collect(World);
+        Assert.Equal(1, Render.WorldList.Count);
+        var item = Render.WorldList[0];
+        Assert.Equal((7, 0.5f, ShaderKind.Flash, Color.Red), (item.Order, item.Depth, item.Shader, item.FlashColor));
+        Assert.Equal(new Vector2(1, 2), item.Origin);
+        Assert.Equal(2f, item.AxisX.X, 4);
+        Assert.Equal(-1f, item.AxisY.Y, 4); // 0.5 units tall, scaled by 2, pointing down
+
+        // Another renderer given the same material flashes with it; a swap back shows both plain.
+        var other = new SceneObject("Other").AddComponent<SpriteRenderer>();
+        other.Sprite = sprite;
+        other.SharedMaterial = shared;
+        shared.Shader = Shader.Default;
+        Render.Collect(World);
+        Assert.All(Render.WorldList.Items.ToArray(), i => Assert.Equal(ShaderKind.Default, i.Shader));
+
+        parent.SetActive(false);
+        Render.Collect(World);
+        Assert.Equal(1, Render.WorldList.Count);
+        World.DestroyImmediate(other.SceneObject);
+        Render.Collect(World);
+        Assert.Equal(0, Render.WorldList.Count);
+    }
+
+    [Fact]
+    public void ShadersAreNamedInTemplatesAndMaterialsAreMadeForEachCopy()
+    {
+        Sprite.Create("x", 1, 1);
+        var t = TemplateFrom("Prefabs/Glow", """
+            { "name": "Glow", "components": [ { "type": "SpriteRenderer", "order": 3, "color": "#FF000080",
+              "material": { "shader": "additive", "_Color": "#00FF00FF" } } ] }
+            """);
+        var a = World.Instantiate(t).GetComponent<SpriteRenderer>()!;
+        var b = World.Instantiate(t).GetComponent<SpriteRenderer>()!;
+        Assert.Same(Shader.Additive, a.Material.Shader);
+        Assert.NotSame(a.Material, b.Material);
+        Assert.Equal(new Color(0, 1, 0, 1), a.Material.GetColor("_Color"));
+        a.Material.SetColor("_Color", Color.Gray);
+        Assert.Equal(new Color(0, 1, 0, 1), b.Material.Color);
+        var bad = Template.FromJson(World.Resources, "Prefabs/Bad", """{ "components": [ { "type": "SpriteRenderer", "material": { "shader": "sparkly" } } ] }""");
+        Assert.False(bad.IsValid);
+        Assert.Contains(bad.Errors, e => e.Contains("Shader \"sparkly\" not found"));
+    }
+
+    private ParticleEffect Burst(int seed)
+    {
+        World.Random.Seed(seed);
+        var fx = new SceneObject("Fx").AddComponent<ParticleEffect>();
+        fx.Burst = 30;
+        fx.Rate = 20;
+        fx.Duration = 1f;
+        fx.Lifetime = new Vector2(0.5f, 0.5f);
+        fx.Gravity = new Vector2(0, -10);
+        fx.Play();
+        return fx;
+    }
+
+    [Fact]
+    public void ParticlesBurstStreamDieAndRepeatForASeed()
+    {
+        var fx = Burst(3);
+        Frames(1);
+        Assert.Equal(30, fx.ParticleCount);
+        Frames(20); // 0.35 s: the stream adds about 20 a second
+        Assert.InRange(fx.ParticleCount, 35, 38);
+        Render.Collect(World);
+        var first = Render.WorldList.Items.ToArray().Select(i => i.Origin).ToArray();
+        Frames(60);
+        Assert.False(fx.IsPlaying);
+        Frames(40);
+        Assert.False(fx.IsAlive);
+
+        World.DestroyImmediate(fx.SceneObject);
+        Burst(3);
+        Frames(21);
+        Render.Collect(World);
+        Assert.Equal(first, Render.WorldList.Items.ToArray().Select(i => i.Origin).ToArray());
+    }
+
+    [Fact]
+    public void ATrailFollowsItsObjectAndFadesOut()
+    {
+        var obj = new SceneObject("Comet");
+        var trail = obj.AddComponent<Trail>();
+        trail.Time = 0.25f;
+        for (int i = 0; i < 10; i++)
+        {
+            obj.Transform.Position = new Vector3(i * 0.2f, 0, 0);
+            Frames(1);
+        }
+        Assert.InRange(trail.PointCount, 9, 10);
+        Render.Collect(World);
+        Assert.True(Render.WorldList.Count >= 8);
+        Frames(30); // standing still: the points age out
+        Assert.Equal(1, trail.PointCount);
+    }
+}
