@@ -33,8 +33,6 @@ public sealed class EventSystem : IDrawSource
     private SceneObject? _lastClicked;
     private SceneObject? _driver;
     private bool _drawing;
-    private Font? _defaultFont;
-    private bool _defaultFontLooked;
 
     private EventSystem(World world) { _world = world; }
 
@@ -96,19 +94,10 @@ public sealed class EventSystem : IDrawSource
     }
 
     /// <summary>
-    /// The font texts without one of their own are measured with: the game's regular face (the one
-    /// the host draws them with), when the resources have it.
+    /// The font texts without one of their own are measured with: the render system's default
+    /// (the game's regular face, or the system font the host fell back to), the one they are drawn with.
     /// </summary>
-    internal Font? DefaultFont
-    {
-        get
-        {
-            if (_defaultFontLooked) return _defaultFont;
-            _defaultFontLooked = true;
-            _defaultFont = _world.Resources.Exists<Font>(Text.DefaultFontPath) ? _world.Resources.Load<Font>(Text.DefaultFontPath) : null;
-            return _defaultFont;
-        }
-    }
+    internal Font? DefaultFont => RenderSystem.Of(_world).DefaultFont;
 
     // ---- canvases ----
 

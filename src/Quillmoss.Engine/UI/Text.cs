@@ -32,9 +32,6 @@ public sealed class Text : Graphic, ILayoutElement
     private float _usedSize;
     private int _visibleLines;
 
-    /// <summary>The face texts without a font of their own are measured (and drawn by the host) with.</summary>
-    public const string DefaultFontPath = "Fonts/QuillmossSans-Regular";
-
     public Text() { RaycastTarget = false; }
 
     /// <summary>The text shown. Setting it in code stops following a localisation key.</summary>
@@ -155,7 +152,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private ITextMeasurer Measurer => SceneObject != null ? EventSystem.Of(World).TextMeasurer : TextMeasurer.Default;
 
-    /// <summary>The font the text is measured with: its own, else the game's regular face when the resources have it.</summary>
+    /// <summary>The font the text is measured with: its own, else the render system's default font.</summary>
     internal Font? MeasuringFont => Font ?? (SceneObject != null ? EventSystem.Of(World).DefaultFont : null);
 
     private bool IsBold => FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
