@@ -56,6 +56,8 @@ public sealed class ResourceStore
 
     internal Resource? Load(Type type, string path, bool quiet)
     {
+        // Some of the game's tables write paths with Windows separators; they mean the same folders.
+        if (path.Contains('\\')) path = path.Replace('\\', '/');
         if (_cache.TryGetValue((type, path), out var cached)) return cached;
         if (!_loaders.TryGetValue(type, out var loader))
         {
@@ -93,7 +95,7 @@ public sealed class ResourceStore
     {
         reason = "";
         if (string.IsNullOrWhiteSpace(path)) { reason = "the path is empty"; return false; }
-        if (path.Contains('\\') || path.Contains(':') || path.StartsWith('/') || Path.IsPathRooted(path)) { reason = "the path must be relative, with forward slashes"; return false; }
+        if (path.Contains(':') || path.StartsWith('/') || path.StartsWith('\\') || Path.IsPathRooted(path)) { reason = "the path must be relative"; return false; }
         foreach (char c in path)
             if (char.IsControl(c)) { reason = "the path contains a control character"; return false; }
         foreach (var part in path.Split('/'))
@@ -104,6 +106,7 @@ public sealed class ResourceStore
     /// <summary>The file for a path, trying the extensions in order; null when none exists or the path is unsafe.</summary>
     public string? Resolve(string path, string[] extensions, bool quiet = false)
     {
+        path = path.Replace('\\', '/');
         if (!IsSafePath(path, out var reason))
         {
             Log.Error($"Resources: refused \"{path}\": {reason}");

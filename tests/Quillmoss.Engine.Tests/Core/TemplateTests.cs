@@ -116,7 +116,7 @@ public class TemplateTests : EngineTestBase
     [InlineData("../outside")]
     [InlineData("Prefabs/../../etc/passwd")]
     [InlineData("/etc/passwd")]
-    [InlineData("Prefabs\\X")]
+    [InlineData("Prefabs\\..\\..\\X")]
     [InlineData("")]
     public void Paths_that_leave_the_resources_folder_are_refused(string path)
     {
@@ -133,5 +133,7 @@ public class TemplateTests : EngineTestBase
         var a = World.Resources.Load<TextAsset>("Tables/Some")!;
         Assert.Equal("a\tb", a.Text);
         Assert.Same(a, World.Resources.Load<TextAsset>("Tables/Some"));
+        // Windows separators, as some tables write them, name the same file.
+        Assert.Same(a, World.Resources.Load<TextAsset>("Tables\\Some"));
     }
 }
