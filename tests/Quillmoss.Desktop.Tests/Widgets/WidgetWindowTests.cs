@@ -12,7 +12,8 @@ namespace Quillmoss.Desktop.Tests.Widgets;
 /// Widgets in the real window with the real renderer: a button, a slider and a scrolling list,
 /// worked by scripted input (pointer places given as fractions of the game's frame).
 /// </summary>
-[Collection("Window")]
+// One window at a time: the host's window tests share this collection.
+[Collection("Host")]
 public class WidgetWindowTests
 {
     private static Vector2 Frac(Vector2 canvas) => new((canvas.X + 540f) / 1080f, (960f - canvas.Y) / 1920f);
@@ -36,7 +37,7 @@ public class WidgetWindowTests
         return image;
     }
 
-    [WindowFact]
+    [Quillmoss.Desktop.Tests.Window.DisplayFact]
     public void Button_slider_and_list_answer_scripted_input_in_the_window()
     {
         var world = new World(ResourceStore.FindDefaultRoot(), seed: 3);
