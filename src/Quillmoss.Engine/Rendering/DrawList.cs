@@ -22,6 +22,7 @@ public sealed class DrawList
     private bool _sortedValid;
     private int _clipDepth;
     private DrawItem _overflow;
+    private bool _overflowed;
 
     public DrawList(DrawSpace space, int capacity = 1024)
     {
@@ -72,9 +73,9 @@ public sealed class DrawList
             if (_count >= MaxItems)
             {
                 // Past the limit items go to a scratch slot that is never drawn.
-                if (_overflow.Kind == DrawItemKind.Quad) Log.Error($"DrawList: more than {MaxItems} items in one frame; the rest are dropped");
+                if (!_overflowed) Log.Error($"DrawList: more than {MaxItems} items in one frame; the rest are dropped");
+                _overflowed = true;
                 _overflow = default;
-                _overflow.Kind = DrawItemKind.ClipPop;
                 return ref _overflow;
             }
             Grow();
