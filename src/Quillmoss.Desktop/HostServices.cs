@@ -12,14 +12,18 @@ internal static partial class HostServices
     {
         InstallStorage(world, session);
         InstallLocalization(world, session);
+        InstallPlatform(world, session);
     }
 
     public static void Shutdown(World world)
     {
+        ShutdownPlatform(world);
         ShutdownStorage(world);
     }
 
     static partial void InstallStorage(World world, GameSession session);
     static partial void InstallLocalization(World world, GameSession session);
     static partial void ShutdownStorage(World world);
+    static partial void InstallPlatform(World world, GameSession session);
+    static partial void ShutdownPlatform(World world);
 }
