@@ -59,7 +59,7 @@ public sealed class DesktopBrowser : IBrowser
         return info;
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    internal static bool StartProcess(ProcessStartInfo info)
     {
         try
         {
