@@ -1,0 +1,75 @@
+namespace Quillmoss;
+
+/// <summary>
+/// Every sound the game plays, by its number in the sound table. A hero's voice is
+/// 400 + 100 × hero + {0 die, 1 start, 2 victory, 3 lose, 10 skill W, 11 skill R}.
+/// </summary>
+public enum SOUND_ID
+{
+    NONE = -1,
+
+    BGM_GLIMMERCALL = 0,
+    BGM_BATTLECHASE = 1,
+    BGM_BATTLEBOSS = 2,
+
+    SFX_BTNCLICK = 100,
+    SFX_PICKUP_COIN = 101,
+    SFX_PICKUP_ITEM = 102,
+    SFX_EXPLOSION_01 = 103,
+    SFX_DAMAGE_NOR_01 = 104,
+    SFX_SHOT_01 = 105,
+    SFX_METEO_HIT = 106,
+    SFX_DAMAGE_CRI_01 = 107,
+    SFX_BOOSTER = 108,
+    SFX_GAMEWIN = 109,
+    SFX_GAMELOSE = 110,
+    SFX_ITEMCLICK = 112,
+    SFX_ITEMEQUIP = 113,
+    SFX_ITEMMERGE = 114,
+    SFX_GET_ACTITEM = 115,
+    SFX_USE_ACTITEM = 116,
+    SFX_OPEN_ITEMBOX = 117,
+    SFX_ACTIVE_LOOTBTN = 118,
+
+    VCE_ANO_TRIPLEKILL = 300,
+    VCE_ANO_QUADRAKILL = 301,
+    VCE_ANO_PENTAILL = 302,
+    VCE_ANO_MULTIKILL1 = 303,
+    VCE_ANO_MULTIKILL2 = 304,
+    VCE_ANO_MULTIKILL3 = 305,
+    VCE_ANO_MULTIKILL4 = 306,
+    VCE_ANO_MULTIKILL5 = 307,
+    VCE_ANO_MULTIKILL6 = 308,
+    VCE_ANO_SHUTDOWN = 309,
+
+    VCE_MAR_DIE = 400,
+    VCE_MAR_START = 401,
+    VCE_MAR_VICTORY = 402,
+    VCE_MAR_LOSE = 403,
+    VCE_MAR_SKILL_W = 410,
+    VCE_MAR_SKILL_R = 411,
+
+    VCE_NOL_DIE = 500,
+    VCE_NOL_START = 501,
+    VCE_NOL_VICTORY = 502,
+    VCE_NOL_LOSE = 503,
+    VCE_NOL_SKILL_W = 510,
+    VCE_NOL_SKILL_R = 511,
+
+    VCE_DAX_DIE = 600,
+    VCE_DAX_START = 601,
+    VCE_DAX_VICTORY = 602,
+    VCE_DAX_LOSE = 603,
+    VCE_DAX_SKILL_W = 610,
+    VCE_DAX_SKILL_R = 611,
+
+    VCE_PIM_DIE = 700,
+    VCE_PIM_START = 701,
+    VCE_PIM_VICTORY = 702,
+    VCE_PIM_LOSE = 703,
+
+    VCE_WOB_DIE = 800,
+    VCE_WOB_START = 801,
+    VCE_WOB_VICTORY = 802,
+    VCE_WOB_LOSE = 803,
+}
