@@ -60,6 +60,9 @@ public sealed class World
     /// <summary>Step 7: the host draws here.</summary>
     public Action? Draw { get; set; }
 
+    /// <summary>Raised right after this frame's input is polled, before anything ticks (the widgets' pointer).</summary>
+    public event Action? InputPolled;
+
     /// <summary>Run at the very end of each frame, after destroys and scene loads (save flushes).</summary>
     public event Action? EndOfFrame;
 
@@ -98,6 +101,11 @@ public sealed class World
         // 1. input
         Input.BeginFrame();
         InputSource?.Poll(Input, this);
+        if (InputPolled != null)
+        {
+            try { InputPolled(); }
+            catch (Exception e) { Log.Error($"input handling failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        }
 
         // 2. fixed steps
         Clock.FixedAccumulator += Clock.DeltaTime;

@@ -31,10 +31,14 @@ public sealed class EventSystem : IDrawSource
     private bool _processing;
     private SceneObject? _selected;
     private SceneObject? _lastClicked;
-    private SceneObject? _driver;
     private bool _drawing;
 
-    private EventSystem(World world) { _world = world; }
+    private EventSystem(World world)
+    {
+        _world = world;
+        // The pointer is processed as soon as input is polled, so every behaviour sees this frame's clicks.
+        world.InputPolled += Process;
+    }
 
     /// <summary>The event system of a world, made (with its frame driver) on first use.</summary>
     public static EventSystem Of(World world)
@@ -105,7 +109,6 @@ public sealed class EventSystem : IDrawSource
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
         _canvasOrderDirty = true;
-        EnsureDriver();
         if (!_drawing)
         {
             _drawing = true;
@@ -136,14 +139,6 @@ public sealed class EventSystem : IDrawSource
             }
             _canvases[j + 1] = c;
         }
-    }
-
-    /// <summary>The object whose behaviour processes the pointer each frame; made again if it was destroyed.</summary>
-    private void EnsureDriver()
-    {
-        if (_driver is { IsDestroyed: false }) return;
-        _driver = new SceneObject(_world, "EventSystem", built: true) { SurvivesSceneLoad = true };
-        _driver.AddComponent<EventSystemDriver>();
     }
 
     // ---- layout and the ordered widget list ----
