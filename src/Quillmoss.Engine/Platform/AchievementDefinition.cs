@@ -12,6 +12,9 @@ public sealed class AchievementDefinition
     /// <summary>Localisation keys whose texts fill the name's placeholders (a boss's or hero's name).</summary>
     public string[] NameArgs { get; init; } = [];
 
+    /// <summary>Sprite path of its picture in the achievement view ("" for the view's trophy).</summary>
+    public string Icon { get; init; } = "";
+
     /// <summary>Steps to unlock it: 1 for a plain achievement, more for one that counts up.</summary>
     public int Steps { get; init; } = 1;
 

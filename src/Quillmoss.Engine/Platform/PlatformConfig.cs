@@ -118,7 +118,7 @@ public sealed class PlatformConfig
                 Log.Error($"PlatformConfig: {source}: achievement \"{a.Id}\" has {steps} steps; it needs at least 1, so it unlocks at once");
                 steps = 1;
             }
-            config.Achievements.Add(new AchievementDefinition { Id = a.Id, Name = a.Name ?? "", NameArgs = a.NameArgs ?? [], Steps = steps, Hidden = a.Hidden, Roles = a.Roles ?? [] });
+            config.Achievements.Add(new AchievementDefinition { Id = a.Id, Name = a.Name ?? "", NameArgs = a.NameArgs ?? [], Icon = a.Icon ?? "", Steps = steps, Hidden = a.Hidden, Roles = a.Roles ?? [] });
         }
         ids.Clear();
         foreach (var p in read.Adverts)
