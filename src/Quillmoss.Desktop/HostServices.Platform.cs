@@ -24,6 +24,11 @@ internal static partial class HostServices
         world.SetService<IUpdateService>(new LocalUpdateService(env.Version, Path.Combine(session.SaveDir, LocalUpdateService.VersionFileName), queue));
         world.SetService<IBrowser>(env.IsHeadless ? new HeadlessBrowser(config) : new DesktopBrowser(config));
 
+        var views = new GameServiceViews(world);
+        world.SetService<IGameServiceViews>(views);
+        world.SetService(views);
+        if (ads.Mode == AdMode.Viewed) InstallAdvertPanel(world);
+
         // Completions reach the game once per frame, after its own work; the advert countdown runs on
         // real time and stands still while the app is in the background.
         world.EndOfFrame += () =>
@@ -31,9 +36,27 @@ internal static partial class HostServices
             if (!world.IsAppPaused) ads.Tick(world.Clock.UnscaledDeltaTime);
             queue.Pump();
         };
-        // A banner belongs to the screen that asked for it.
-        world.SceneLoaded += _ => ads.HideBanner();
+        // A banner and the service's views belong to the screen that asked for them.
+        world.SceneLoaded += _ =>
+        {
+            ads.HideBanner();
+            views.Close();
+        };
     }
+
+    // The advert panel lives for the whole session, above every scene.
+    private static void InstallAdvertPanel(World world)
+    {
+        var template = world.Resources.Load<Template>(AdvertPanelTemplate);
+        if (template == null || !template.IsValid)
+        {
+            Log.Error($"Adverts: \"{AdvertPanelTemplate}\" did not load; adverts complete at once without being shown");
+            return;
+        }
+        SceneObject.DontDestroyOnLoad(world.Instantiate(template));
+    }
+
+    private const string AdvertPanelTemplate = "Prefabs/Platform/AdvertPanel";
 
     static partial void ShutdownPlatform(World world)
     {

@@ -10,6 +10,9 @@ public sealed class AchievementRowView : Behaviour
     public Image? _imageFill;
     public Text? _textProgress;
 
+    /// <summary>The day it was unlocked, for one without a progress bar.</summary>
+    public Text? _textDetail;
+
     /// <summary>The picture of a hidden achievement, and of one whose own picture does not load.</summary>
     public Sprite? _sprHidden;
     public Sprite? _sprDefault;
@@ -37,6 +40,10 @@ public sealed class AchievementRowView : Behaviour
         }
         bool counting = def.IsIncremental && !hidden;
         _objProgress?.SetActive(counting);
+        if (_textDetail != null)
+            _textDetail.Value = !counting && unlocked && status.UnlockedAtUtc is DateTime at
+                ? PlatformTexts.Format("UI/GS_UNLOCKED_ON", at.ToLocalTime().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture))
+                : "";
         if (counting)
         {
             int steps = unlocked ? def.Steps : status.CurrentSteps;

@@ -12,6 +12,7 @@ public sealed class AdvertPanel : Behaviour
     public Image? _imageBackdrop;
     public Sprite[] _sprBackdrops = [];
     public Text? _textCountdown;
+    public Image? _imageGauge;
     public Text? _textNote;
     public SceneObject? _objClose;
     public Text? _textClose;
@@ -74,6 +75,7 @@ public sealed class AdvertPanel : Behaviour
             ? (rewarded ? PlatformTexts.Get("UI/ADS_REWARD_EARNED") : "")
             : PlatformTexts.Format(rewarded ? "UI/ADS_REWARD_IN" : "UI/ADS_CLOSE_IN", ad.SecondsLeft);
         if (_textCountdown != null && _textCountdown.Value != countdown) _textCountdown.Value = countdown;
+        if (_imageGauge != null) _imageGauge.FillAmount = ad.Seconds > 0f ? Math.Min(1f, ad.Elapsed / ad.Seconds) : 1f;
         string note = rewarded && !ad.IsFinished ? PlatformTexts.Get("UI/ADS_NO_REWARD") : "";
         if (_textNote != null && _textNote.Value != note) _textNote.Value = note;
         if (_objClose != null && _objClose.ActiveSelf != ad.CanClose) _objClose.SetActive(ad.CanClose);
