@@ -19,7 +19,7 @@ public class SoundManager : MonoSingleton<SoundManager>
     public float _volumeBGM = 1f;
     public float _volumeVCE = 1f;
     public int _curBGM = -1;
-    public int _idClick;
+    public int _idClick = (int)SOUND_ID.SFX_BTNCLICK;
 
     private readonly List<SoundObject> _children = new();
 

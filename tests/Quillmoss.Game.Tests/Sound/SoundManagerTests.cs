@@ -31,6 +31,16 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_manager_made_before_start_up_clicks_with_the_click_sound_not_the_music()
+    {
+        using var game = new GameFixture();
+        SoundUtil.PlayClickSound();
+        SoundManager sound = SoundManager.Instance!;
+        Assert.Single(sound.GetInfo(SOUND_ID.SFX_BTNCLICK)!._listObj);
+        Assert.Empty(sound.GetInfo(SOUND_ID.BGM_GLIMMERCALL)!._listObj);
+    }
+
+    [Fact]
     public void Channel_limit_drops_requests_and_idle_objects_are_reused()
     {
         using var game = new GameFixture();
