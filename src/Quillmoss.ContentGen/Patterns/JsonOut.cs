@@ -1,0 +1,31 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Quillmoss.ContentGen.Patterns;
+
+/// <summary>Writes template documents the same way every run: indented, invariant numbers, LF endings.</summary>
+internal static class JsonOut
+{
+    public static byte[] Document(Action<Utf8JsonWriter> write)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            write(w);
+        var text = Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n") + "\n";
+        return Encoding.UTF8.GetBytes(text);
+    }
+
+    public static void Vector(Utf8JsonWriter w, string name, float x, float y, float z)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Round(x));
+        w.WriteNumberValue(Round(y));
+        w.WriteNumberValue(Round(z));
+        w.WriteEndArray();
+    }
+
+    public static void Number(Utf8JsonWriter w, string name, float value) => w.WriteNumber(name, Round(value));
+
+    // Three decimals are plenty for layouts and keep the files free of float noise.
+    public static double Round(float v) => Math.Round(v, 3);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+/// <summary>
+/// A world on the shipped resources, current on the test's thread, with a fixed frame time and a
+/// seed; opens the game scene through the scene changer as the lobby does.
+/// </summary>
+public sealed class GameplayWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public GameplayWorld(int seed = 5)
+    {
+        World = new World(ResourceStore.FindDefaultRoot(), seed);
+        World.MakeCurrent();
+        ComponentTypes.Register(typeof(GameManager).Assembly);
+        Capture = Log.Capture();
+    }
+
+    public World World { get; }
+    public LogCapture Capture { get; }
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game scene is open");
+
+    /// <summary>Enters the game scene at a mission of the catalogue and lets its first frame run.</summary>
+    public GameManager OpenMission(int mission, bool bossMode = false)
+    {
+        InitializeManager.Init();
+        var user = UserData.Instance!;
+        user._curMission = mission;
+        user._curChapter = mission / 8;
+        user._isBossMode = bossMode;
+        SceneChanger.Instance!.ChangeScene(SCENETAG.GAME, 0f);
+        for (int i = 0; i < 10 && GameManager.Instance == null; i++) World.Frame(Dt);
+        Frames(2);
+        return Game;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Frame(Dt);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
+
+    /// <summary>Runs frames until the condition holds; false when the time ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int limit = (int)(maxSeconds / Dt);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            World.Frame(Dt);
+        }
+        return condition();
+    }
+
+    public List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in World.Roots)
+            if (!root.IsDestroyed) root.GetComponentsInChildren(found);
+        return found;
+    }
+
+    public Template Template(string path) => World.Resources.Load<Template>(path) ?? throw new InvalidOperationException("no template " + path);
+
+    public void Dispose()
+    {
+        Capture.Dispose();
+        Sfx.Player = null;
+        World.ClearCurrent();
+    }
+}
