@@ -211,9 +211,6 @@ public class Bullet : IObj
 
     protected override void OnTriggerEnter(SphereCollider other) => Collide(other);
 
-    // A bullet that was still in its contact-free time when it met a target hits it once that time is over.
-    protected override void OnTriggerStay(SphereCollider other) => Collide(other);
-
     private void Collide(SphereCollider other)
     {
         if (_isDie || _collideInitTime > 0f) return;

@@ -60,9 +60,10 @@ public sealed class PatternShot : Behaviour
         }
     }
 
+    /// <summary>The muzzle flash at the shoot position; flashes come from the pool like the other effects.</summary>
     public void OnShoot(Vector3 i_shootPos)
     {
-        if (_prefShotEff != null) SceneObject.Instantiate(_prefShotEff, i_shootPos, Quaternion.Identity);
+        if (_prefShotEff != null) EffectBase.SpawnEffect(_prefShotEff, i_shootPos, true);
     }
 
     // ---- authoring ----

@@ -120,24 +120,26 @@ public class BulletTests
         var game = QuietField(w);
         Stage.Json(w.World, "Test/Slow", """
             { "name": "Slow", "components": [
-                { "type": "Bullet", "_trRoot": "@.", "_speed": 0.001, "_hitPowerRate": 1, "_isCollisionDestroy": false, "_lifeTime": 1 },
+                { "type": "Bullet", "_trRoot": "@.", "_speed": 3, "_hitPowerRate": 1, "_isCollisionDestroy": false },
                 { "type": "SphereCollider", "radius": 0.1 } ] }
             """);
-        var target = PlaceEnemy(game, new Vector3(0f, 2f, 0f));
-        var b = Fire(w, "Test/Slow", new Vector3(0f, 2f, 0f), game._player);
+        var early = PlaceEnemy(game, new Vector3(0f, 2.4f, 0f));
+        var late = PlaceEnemy(game, new Vector3(0f, 3.8f, 0f));
+        var b = Fire(w, "Test/Slow", new Vector3(0f, 1.9f, 0f), game._player);
         b._collideInitTime = 0.3f;
-        b._lifeTime = 1f;
+        b._lifeTime = 1.6f;
 
-        w.Seconds(0.25f);
-        Assert.Equal(1000f, target._valueHP.Value);
-        w.Seconds(0.2f);
-        Assert.Equal(990f, target._valueHP.Value, 3);
-        w.Seconds(0.4f);
-        // Still touching, still one hit.
-        Assert.Equal(990f, target._valueHP.Value, 3);
+        // Met while the bullet ignores contacts: passed through.
+        w.Seconds(0.35f);
+        Assert.Equal(1000f, early._valueHP.Value);
+        // Met after: hit, once, however long they stay in touch.
+        w.Seconds(0.8f);
+        Assert.Equal(990f, late._valueHP.Value, 3);
+        Assert.Equal(1000f, early._valueHP.Value);
         Assert.False(b._isDie);
-        w.Seconds(0.2f);
+        w.Seconds(0.5f);
         Assert.True(b._isDie);
+        Assert.Equal(990f, late._valueHP.Value, 3);
     }
 
     [Fact]
