@@ -27,10 +27,30 @@ public static class GameEntry
     public static bool OpenFirstScene(World world, AppEnvironment env)
     {
         world.MakeCurrent();
+        if (env.Autopilot) InstallAutopilot(world);
         InitializeManager.Init();
         if (env.StartMission is int mission) return EnterMission(world, mission);
         string scene = env.StartScene ?? LoadingScene;
         return world.LoadSceneNow(scene);
+    }
+
+    /// <summary>
+    /// The built-in player takes the finger. It goes under a recorder, so a recording replays the
+    /// run it played; a replay brings its own input and keeps it.
+    /// </summary>
+    public static void InstallAutopilot(World world)
+    {
+        switch (world.InputSource)
+        {
+            case ScriptedInput:
+                return;
+            case InputRecorder recorder:
+                recorder.Inner = new Autopilot(recorder.Inner);
+                return;
+            default:
+                world.InputSource = new Autopilot(world.InputSource);
+                return;
+        }
     }
 
     /// <summary>The lobby's way into a mission; false, with an error, for a mission the catalogue does not have.</summary>

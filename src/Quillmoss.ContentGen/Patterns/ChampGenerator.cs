@@ -25,8 +25,9 @@ public sealed class ChampGenerator : IGenerator
     // The pet catalogue's templates and the picture set each one flies with.
     private static readonly (string Name, string Picture)[] Pets =
     {
-        ("Puffin", "Tuft"), ("EmberSprite", "Pip"), ("PebbleGolem", "Mochi"), ("DewSlime", "Glim"),
-        ("GearOwl", "Sprocket"), ("Zibbet", "Kip"), ("FrostFox", "Mochi"),
+        ("Pip", "Pip"), ("Glim", "Glim"), ("Tuft", "Tuft"), ("Mochi", "Mochi"), ("Sprocket", "Sprocket"),
+        // Nolia's companion flies as the star spirit.
+        ("Zibbet", "Kip"),
     };
 
     public void Run(GenContext context)

@@ -24,23 +24,23 @@ public sealed class PatternGenerator : IGenerator
 
     internal static readonly HeroShots[] Heroes =
     {
-        // Twin pistols: tight streams and quick second bursts.
+        // Twin pistols: two streams from the start, then quick second bursts.
         new("Marive", "PattenrShot_02", Shots("Marive"), new[]
         {
-            "0/1",
-            "-3/2 3/2",
-            "-5/3 0@.07/3 5/3",
-            "-9/3 -3/4 3/4 9/3 0@.08/3",
-            "-14/3 -7/4 0/5 7/4 14/3 -3@.08/4 3@.08/4",
+            "-1.5/1 1.5/1",
+            "-2/2 2/2 0@.07/2",
+            "-5/3 0/3 5/3 0@.07/3",
+            "-9/3 -3/4 3/4 9/3 -1.5@.08/3 1.5@.08/3",
+            "-14/3 -7/4 0/5 7/4 14/3 -3@.08/4 3@.08/4 0@.08/5",
         }),
         // Star wand: ever wider fans of spinning stars.
         new("Nolia", "PattenrShot_", Shots("Nolia", sigSpin: 8f), new[]
         {
-            "0/1",
-            "fan:2:12/2",
-            "fan:3:14/3",
-            "fan:5:12/3 0@.1/4",
-            "fan:7:10/3 -5@.1/4 5@.1/4 0@.2/5",
+            "-2/1 2/1",
+            "fan:3:10/2",
+            "fan:4:12/3",
+            "fan:5:12/3 -4@.1/4 4@.1/4",
+            "fan:7:10/3 -5@.1/4 5@.1/4 0@.2/5 0@.2/4",
         }),
         // Throwing discs: one pattern at every level; the discs bounce on to more enemies as the level grows.
         new("Daxo", "PattenrShot_", Shots("Daxo", sigSpin: 18f, bounce: 1), new[]
@@ -50,38 +50,38 @@ public sealed class PatternGenerator : IGenerator
         // Honey blaster: few, heavy drops.
         new("Pimbo", "PattenrShot_", Shots("Pimbo"), new[]
         {
-            "0*1.2/1",
-            "-5*1.1/3 5*1.1/3",
-            "0*1.4/4 -10/3 10/3",
-            "0*1.6/4 -8/3 8/3 -16/2 16/2",
-            "0*1.8/4 -7/4 7/4 -15/3 15/3 0@.12/5",
+            "-2*1.1/1 2*1.1/1",
+            "-4*1.1/3 4*1.1/3 0@.1/2",
+            "0*1.4/4 -9/3 9/3 0@.1/2",
+            "0*1.6/4 -8/3 8/3 -16/2 16/2 0@.1/3",
+            "0*1.8/4 -7/4 7/4 -15/3 15/3 0@.12/5 -3@.12/4 3@.12/4",
         }),
         // Rivet wrench: gears spread sideways, a late shot down the middle.
         new("Wobrix", "PattenrShot_", Shots("Wobrix", sigSpin: 10f), new[]
         {
-            "0/1",
-            "-6/2 6/2",
-            "0/3 -12/2 12/2",
-            "-5/3 5/3 -15/3 15/3 0@.06/4",
-            "fan:5:8/3 -4@.07/4 4@.07/4 0@.14/5",
+            "-1.5/1 1.5/1",
+            "-5/2 5/2 0@.05/2",
+            "0/3 -10/3 10/3 0@.06/2",
+            "-5/3 5/3 -15/3 15/3 0@.06/4 0@.12/3",
+            "fan:5:8/3 -4@.07/4 4@.07/4 0@.14/5 0@.14/4",
         }),
         // Sun staff: rays that open like a sunrise.
         new("Salmur", "PattenrShot_", Shots("Salmur", sigSpin: 4f), new[]
         {
-            "0/1",
-            "0/2 0@.1/2",
-            "0/3 -20/2 20/2",
-            "0/4 -15/3 15/3 -30/2 30/2",
-            "0/5 fan:6:12/3 0@.1/4",
+            "-1.5/1 1.5/1",
+            "0/2 0@.1/2 0@.2/2",
+            "0/3 -20/2 20/2 0@.1/3",
+            "0/4 -15/3 15/3 -30/2 30/2 0@.1/4",
+            "0/5 fan:6:12/3 0@.1/4 0@.2/4",
         }),
         // Bubble blaster: wide wobbling bubbles in waves.
         new("Quobble", "PattenrShot_", Shots("Quobble"), new[]
         {
-            "0/1",
-            "-8/1 8/1 0@.08/2",
-            "fan:3:10/3 0@.1/2",
-            "fan:4:9/3 0@.08/4",
-            "fan:6:9/3 0@.08/4 0@.16/5",
+            "-1.5/1 1.5/1",
+            "-8/1 8/1 0@.08/2 0/2",
+            "fan:3:10/3 0@.1/2 0@.1/3",
+            "fan:4:9/3 0@.08/4 0@.16/4",
+            "fan:6:9/3 0@.08/4 0@.16/5 -4@.16/4 4@.16/4",
         }),
     };
 

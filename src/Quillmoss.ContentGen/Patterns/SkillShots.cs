@@ -42,13 +42,12 @@ internal static class SkillShots
         ("Prefabs/Bullet/Pimbo/Firecracker", new BulletDesc("Image/Bullet/Pimbo/orb", 9f, 0.18f, 0.55f, 10f, 1f)
             { ExpPower = 14f, ExpRadius = 0.8f, DieEffect = "Prefabs/Effect/eff_granade" }),
         // The pets' shots: a small pellet in a colour of the pet.
-        ("Prefabs/Bullet/Pet/Puffin", new BulletDesc("Image/Bullet/Wobrix/small", 10f, 0.1f, 0.8f, 0f)),
-        ("Prefabs/Bullet/Pet/EmberSprite", new BulletDesc("Image/Bullet/Marive/small", 10f, 0.1f, 0.8f, 0f)),
-        ("Prefabs/Bullet/Pet/PebbleGolem", new BulletDesc("Image/Bullet/Daxo/small", 9f, 0.12f, 0.9f, 0f)),
-        ("Prefabs/Bullet/Pet/DewSlime", new BulletDesc("Image/Bullet/Quobble/small", 10f, 0.1f, 0.8f, 0f)),
-        ("Prefabs/Bullet/Pet/GearOwl", new BulletDesc("Image/Bullet/Wobrix/sig", 10f, 0.12f, 0.6f, 12f)),
+        ("Prefabs/Bullet/Pet/Pip", new BulletDesc("Image/Bullet/Marive/small", 10f, 0.1f, 0.8f, 0f)),
+        ("Prefabs/Bullet/Pet/Glim", new BulletDesc("Image/Bullet/Salmur/small", 11f, 0.1f, 0.8f, 0f)),
+        ("Prefabs/Bullet/Pet/Tuft", new BulletDesc("Image/Bullet/Wobrix/small", 10f, 0.1f, 0.8f, 0f)),
+        ("Prefabs/Bullet/Pet/Mochi", new BulletDesc("Image/Bullet/Quobble/small", 9f, 0.12f, 0.9f, 0f)),
+        ("Prefabs/Bullet/Pet/Sprocket", new BulletDesc("Image/Bullet/Wobrix/sig", 10f, 0.12f, 0.6f, 12f)),
         ("Prefabs/Bullet/Pet/Zibbet", new BulletDesc("Image/Bullet/Nolia/sig", 11f, 0.12f, 0.6f, 10f)),
-        ("Prefabs/Bullet/Pet/FrostFox", new BulletDesc("Image/Bullet/Salmur/small", 11f, 0.1f, 0.8f, 0f)),
     };
 
     public static readonly (HeroShots Hero, string Name, string Volley)[] Patterns =

@@ -13,7 +13,7 @@ public sealed class AniHandler : Quillmoss.Engine.Behaviour
 
     public void OnQuake(float i_time) => _ch?.OnQuake(i_time);
 
-    public void OnPlaySound(int i_idSound) => Sfx.Play(i_idSound);
+    public void OnPlaySound(int i_idSound) => SoundUtil.Play(i_idSound);
 
     public void OnReviveEnd() => _ch?.OnReviveEnd();
 }

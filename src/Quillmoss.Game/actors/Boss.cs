@@ -50,7 +50,7 @@ public class Boss : Character
     {
         if (i_index < 0 || i_index >= _listClip.Count) return;
         var clip = _listClip[i_index];
-        if (clip != null) Sfx.PlayWithPath(clip.Path);
+        if (clip != null) SoundUtil.PlayWithPath(clip.Path);
     }
 
     public override void Process()
@@ -133,7 +133,7 @@ public class Boss : Character
         if (_valueHP._value <= 0f) Die(true);
         else _objHitEffect?.Hit(_hitShader, 0.1f);
         GameManager.Instance?.DamageEnemy(this, damage, i_isCritical);
-        Sfx.Play(i_isCritical ? Sfx.SFX_DAMAGE_CRI_01 : Sfx.SFX_DAMAGE_NOR_01);
+        SoundUtil.Play(i_isCritical ? SOUND_ID.SFX_DAMAGE_CRI_01 : SOUND_ID.SFX_DAMAGE_NOR_01);
         OnDamagedSkill();
     }
 

@@ -130,7 +130,7 @@ public class Champ : Character
     public void PlayStartVoice()
     {
         int hero = UserData.Instance?._selectChar ?? -1;
-        if (hero >= 0 && hero <= 4) Sfx.Play(Sfx.HeroVoice(hero, 1));
+        if (hero >= 0 && hero <= 4) SoundUtil.Play(SoundUtil.HeroVoice(hero, 1));
     }
 
     public override void StartBuf(Buf i_buf)
@@ -167,7 +167,7 @@ public class Champ : Character
         if (_isDie) return;
         base.Die(i_isDieEffect);
         int hero = UserData.Instance?._selectChar ?? -1;
-        if (hero >= 0 && hero <= 4) Sfx.Play(Sfx.HeroVoice(hero, 0));
+        if (hero >= 0 && hero <= 4) SoundUtil.Play(SoundUtil.HeroVoice(hero, 0));
     }
 
     public override void Revive()

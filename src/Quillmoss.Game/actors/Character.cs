@@ -140,7 +140,7 @@ public class Character : IObj
         {
             Die(true);
         }
-        Sfx.Play(Sfx.SFX_DAMAGE_NOR_01);
+        SoundUtil.Play(SOUND_ID.SFX_DAMAGE_NOR_01);
         OnDamagedSkill();
     }
 
@@ -151,7 +151,7 @@ public class Character : IObj
         CreateDieEffect(Root.Position);
         if (_collider != null) _collider.Enabled = false;
         _anim?.SetTrigger("die");
-        Sfx.Play(Sfx.SFX_EXPLOSION_01);
+        SoundUtil.Play(SOUND_ID.SFX_EXPLOSION_01);
     }
 
     public override void Revive()

@@ -116,7 +116,7 @@ public class Enemy : IObj
             _valueHP._value = 0f;
         }
         if (_valueHP._value <= 0f) Die(true);
-        Sfx.Play(i_isCritical ? Sfx.SFX_DAMAGE_CRI_01 : Sfx.SFX_DAMAGE_NOR_01);
+        SoundUtil.Play(i_isCritical ? SOUND_ID.SFX_DAMAGE_CRI_01 : SOUND_ID.SFX_DAMAGE_NOR_01);
         _objShake?.Shake(0.8f);
         if (skillInfo != null && skillInfo._isDefaultAtttak && i_shooter != null) i_shooter.OnHit(this);
     }
@@ -129,7 +129,7 @@ public class Enemy : IObj
         var gm = GameManager.Instance;
         if (gm != null) gm.DeleteEnemy(this, i_isKilled);
         else Pool.Despawn(SceneObject);
-        Sfx.Play(Sfx.SFX_EXPLOSION_01);
+        SoundUtil.Play(SOUND_ID.SFX_EXPLOSION_01);
     }
 
     protected override void OnTriggerEnter(SphereCollider other)

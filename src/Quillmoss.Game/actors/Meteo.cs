@@ -69,7 +69,7 @@ public sealed class Meteo : Bullet
         base.Damage(i_shooter, i_bullet, i_damage, i_isCritical);
         if (_isDie) return;
         _objHitEffect?.Hit(_hitShader, 0.05f);
-        Sfx.Play(Sfx.SFX_METEO_HIT);
+        SoundUtil.Play(SOUND_ID.SFX_METEO_HIT);
     }
 
     public override void Die(bool i_isKilled)

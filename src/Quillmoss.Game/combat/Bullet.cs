@@ -290,7 +290,7 @@ public class Bullet : IObj
                 float s = MathF.Max(ExpRadius, 1f);
                 effect.Transform.LocalScale = new Vector3(s, s, s);
             }
-            if (_idSndDie >= 0) Sfx.Play(_idSndDie);
+            if (_idSndDie >= 0) SoundUtil.Play(_idSndDie);
             if (_countShell > 0) ReleaseShells();
         }
 

@@ -271,7 +271,7 @@ public class Skill
                 if (_info._isTargeting && i_target != null) result.SetDirection(i_target.Root.Position);
             }
         }
-        Sfx.Play(Sfx.SFX_SHOT_01, false, 0.5f);
+        SoundUtil.Play(SOUND_ID.SFX_SHOT_01, false, 0.5f);
         _isShootEnable = true;
         _shootNum--;
         _shootCount++;

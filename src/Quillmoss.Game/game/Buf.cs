@@ -83,7 +83,7 @@ public sealed class Buf
                     gm._playerSpeed = GameConfig.Instance._boostPlayerSpeed;
                     gm.StartQuake(100000f, 0.05f);
                 }
-                Sfx.Play(Sfx.SFX_BOOSTER, true);
+                SoundUtil.Play(SOUND_ID.SFX_BOOSTER, true);
                 break;
             case TYPE.DOUBLE:
                 ch._isDoubleShot = true;
@@ -201,7 +201,7 @@ public sealed class Buf
                     gm._playerSpeed = GameConfig.Instance._defPlayerSpeed;
                     gm.EndQuake();
                 }
-                Sfx.StopAll(Sfx.SFX_BOOSTER);
+                SoundUtil.AllStop(SOUND_ID.SFX_BOOSTER);
                 break;
         }
         ch.EndBuf(this);

@@ -169,7 +169,7 @@ public sealed class BuffItem : Behaviour
                 if (user != null) user._blueTicket++;
                 break;
         }
-        Sfx.Play(Sfx.SFX_PICKUP_ITEM);
+        SoundUtil.Play(SOUND_ID.SFX_PICKUP_ITEM);
     }
 
     private static void PayGold(GameManager? gm, float i_gold)
@@ -178,11 +178,11 @@ public sealed class BuffItem : Behaviour
         if (g >= 1)
         {
             gm?.GetGold(g);
-            Sfx.Play(Sfx.SFX_PICKUP_COIN);
+            SoundUtil.Play(SOUND_ID.SFX_PICKUP_COIN);
         }
         else
         {
-            Sfx.Play(Sfx.SFX_PICKUP_ITEM);
+            SoundUtil.Play(SOUND_ID.SFX_PICKUP_ITEM);
         }
     }
 

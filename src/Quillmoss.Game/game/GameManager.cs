@@ -315,7 +315,7 @@ public sealed class GameManager : Behaviour
                 Log.Line("No Character");
             }
         }
-        if (!i_isGameWin) Sfx.Play(Sfx.VCE_ANO_SHUTDOWN);
+        if (!i_isGameWin) SoundUtil.Play(SOUND_ID.VCE_ANO_SHUTDOWN);
         _delGameEnd?.Invoke();
         World.GetService<SessionReport>()?.Runs.Add(new RunReport(
             _idMissionInfo, i_isGameWin ? "win" : "lose", _curDistance, _curScore, _killCount, _isBossEncounter));
@@ -544,7 +544,7 @@ public sealed class GameManager : Behaviour
             _killCount++;
             CreateBuffItem_BoomStyle(i_enemy.Root.Position);
             int callOut = StreakCallOut(_curCombo);
-            if (callOut >= 0) Sfx.Play(callOut);
+            if (callOut >= 0) SoundUtil.Play(callOut);
             _curExp += 10;
         }
         RemoveEnemy(i_enemy.SceneObject);
@@ -553,8 +553,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The announcer's line for a streak: 5, then every ten up to 60; -1 for none.</summary>
     public static int StreakCallOut(int i_combo)
     {
-        if (i_combo == 5) return Sfx.VCE_ANO_PENTAILL;
-        if (i_combo >= 10 && i_combo <= 60 && i_combo % 10 == 0) return Sfx.VCE_ANO_MULTIKILL1 + i_combo / 10 - 1;
+        if (i_combo == 5) return (int)SOUND_ID.VCE_ANO_PENTAILL;
+        if (i_combo >= 10 && i_combo <= 60 && i_combo % 10 == 0) return (int)SOUND_ID.VCE_ANO_MULTIKILL1 + i_combo / 10 - 1;
         return -1;
     }
 

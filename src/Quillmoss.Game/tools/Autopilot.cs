@@ -19,12 +19,14 @@ public sealed class Autopilot : IInputSource
 
     private const float Step = 0.05f;
     private const float XMax = 2.3f;
-    private const float Margin = 0.12f;
+    private const float Margin = 0.06f;
 
     private readonly IInputSource? _inner;
     private readonly List<Threat> _threats = new();
     private readonly List<Bullet> _bullets = new();
     private readonly List<SceneObject> _scan = new();
+    private float _lastX;
+    private Enemy? _focus;
 
     private struct Threat
     {
@@ -61,15 +63,18 @@ public sealed class Autopilot : IInputSource
         bool untouchable = hero._isImmotal || hero._isBoosting;
         GatherThreats(gm, world);
 
-        float bestX = heroPos.X, bestValue = float.NegativeInfinity, bestHitTime = -1f, latestHitX = heroPos.X;
+        float bestX = heroPos.X, bestValue = float.NegativeInfinity;
+        float fallbackX = heroPos.X, fallbackTime = -1f, fallbackClear = float.NegativeInfinity;
         bool anySafe = false;
         for (float x = -XMax; x <= XMax + 1e-4f; x += Step)
         {
-            float hit = untouchable ? float.PositiveInfinity : FirstHit(heroPos, x, speed, heroRadius);
-            if (hit > bestHitTime)
+            float hit = float.PositiveInfinity, clear = float.PositiveInfinity;
+            if (!untouchable) Danger(heroPos, x, speed, heroRadius, out hit, out clear);
+            if (hit > fallbackTime || (hit == fallbackTime && clear > fallbackClear + 1e-4f))
             {
-                bestHitTime = hit;
-                latestHitX = x;
+                fallbackTime = hit;
+                fallbackClear = clear;
+                fallbackX = x;
             }
             if (hit <= Horizon) continue;
             float value = Value(gm, hero, heroPos, x);
@@ -80,7 +85,8 @@ public sealed class Autopilot : IInputSource
                 bestX = x;
             }
         }
-        if (!anySafe) bestX = latestHitX;
+        if (!anySafe) bestX = fallbackX;
+        _lastX = bestX;
 
         var target = new Vector2(bestX, HeroY);
         LastTarget = target;
@@ -131,13 +137,19 @@ public sealed class Autopilot : IInputSource
         }
     }
 
-    /// <summary>Seconds until something touches the hero on its way to column x (infinity: nothing within the horizon).</summary>
-    private float FirstHit(Vector3 heroPos, float x, float speed, float heroRadius)
+    /// <summary>
+    /// On the way to column x: seconds until something comes within the margin of the hero
+    /// (infinity: nothing within the horizon), and the smallest gap left between them meanwhile.
+    /// </summary>
+    private void Danger(Vector3 heroPos, float x, float speed, float heroRadius, out float hitTime, out float clearance)
     {
+        hitTime = float.PositiveInfinity;
+        clearance = float.PositiveInfinity;
         float dx = x - heroPos.X;
         float travel = MathF.Abs(dx);
         float dy = HeroY - heroPos.Y;
-        for (float t = 0f; t <= Horizon; t += 0.05f)
+        // From the next step on: what already stands next to the hero now cannot be helped by this choice.
+        for (float t = 0.05f; t <= Horizon; t += 0.05f)
         {
             float moved = speed * t;
             float hx = travel <= moved ? x : heroPos.X + MathF.Sign(dx) * moved;
@@ -146,33 +158,56 @@ public sealed class Autopilot : IInputSource
             {
                 var th = _threats[i];
                 var p = th.Position + th.Velocity * t;
-                float reach = th.Radius + heroRadius + Margin;
-                float ex = p.X - hx, ey = p.Y - hy;
-                if (ex * ex + ey * ey < reach * reach) return t;
+                float gap = Vector2.Distance(p, new Vector2(hx, hy)) - th.Radius - heroRadius;
+                if (gap < clearance) clearance = gap;
+                if (gap < Margin && t < hitTime) hitTime = t;
             }
         }
-        return float.PositiveInfinity;
     }
 
-    /// <summary>How good column x is: an enemy to shoot (the lowest first), pickups to take, little travel.</summary>
+    /// <summary>
+    /// How good column x is. Above all a gap: a line of enemies is passed only through a column
+    /// cleared in time, so the column whose enemies coming within a few seconds have the fewest hit
+    /// points left is worth most (the hero stands in it and shoots it open). Then an enemy or a
+    /// meteor to shoot, pickups to take, little travel and no dithering.
+    /// </summary>
     private float Value(GameManager gm, Character hero, Vector3 heroPos, float x)
     {
-        float value = -0.4f * MathF.Abs(x - heroPos.X) - 0.05f * MathF.Abs(x);
+        float value = -0.4f * MathF.Abs(x - heroPos.X) - 0.3f * MathF.Abs(x - _lastX) - 0.05f * MathF.Abs(x);
         // The shots leave from the right hand.
         float muzzle = x + (hero.ShootPos(SHOOTPOS.RHAND).X - heroPos.X);
         var enemies = gm._enemyManager;
+        float cost = 0f;
         float bestShot = 0f;
+        Enemy? aim = null;
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies.Get(i);
             if (e == null || e._isDie || !e.IsActiveAndEnabled) continue;
             var p = e.Root.Position;
-            if (p.Y <= HeroY + 0.5f || p.Y > 9.5f) continue;
-            if (MathF.Abs(p.X - muzzle) > 0.3f) continue;
-            float shot = 10f / (1f + (p.Y - HeroY) * 0.2f);
-            if (shot > bestShot) bestShot = shot;
+            if (p.Y <= HeroY - 0.6f || p.Y > 11.5f) continue;
+            float hp = MathF.Max(0f, e._valueHP.Value);
+            float fall = e._speedRate * (e._speed + gm._playerSpeed);
+            float arrival = fall > 0f ? (p.Y - HeroY) / fall : 99f;
+            if (MathF.Abs(p.X - x) < 0.6f) cost += arrival < 4.5f ? hp : arrival < 7f ? hp * 0.4f : 0f;
+            if (p.Y <= HeroY + 0.5f || p.Y > 9.5f || MathF.Abs(p.X - muzzle) > 0.3f) continue;
+            float shot = 6f / (1f + (p.Y - HeroY) * 0.15f) + 4f * 100f / (100f + hp);
+            if (e == _focus) shot += 3f;
+            if (shot > bestShot)
+            {
+                bestShot = shot;
+                aim = e;
+            }
         }
-        value += bestShot;
+        value += 25f / (1f + cost / 60f) + bestShot;
+        if (aim != null && MathF.Abs(x - _lastX) < Step * 0.5f) _focus = aim;
+        for (int i = 0; i < _bullets.Count; i++)
+        {
+            if (_bullets[i] is not Meteo m) continue;
+            var p = m.Root.Position;
+            if (p.Y < 4f || p.Y > 9.5f) continue;
+            if (MathF.Abs(p.X - muzzle) < 0.4f) value += 4f;
+        }
         var items = gm._buffItemManager;
         for (int i = 0; i < items.Count; i++)
         {

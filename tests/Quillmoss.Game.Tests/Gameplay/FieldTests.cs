@@ -76,7 +76,8 @@ public class FieldTests
 
         caster.Damage(game._player, bullet, caster._valueHP.Value, true);
         Assert.True(caster._isDie);
-        Assert.Equal(Sfx.SFX_DAMAGE_CRI_01, Sfx.LastRequest);
+        Assert.True(GameplayWorld.Playing(SOUND_ID.SFX_DAMAGE_CRI_01));
+        Assert.True(GameplayWorld.Playing(SOUND_ID.SFX_EXPLOSION_01));
     }
 
     [Fact]

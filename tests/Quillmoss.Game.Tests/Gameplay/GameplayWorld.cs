@@ -4,23 +4,22 @@ using Quillmoss.Engine;
 namespace Quillmoss.Game.Tests.Gameplay;
 
 /// <summary>
-/// A world on the shipped resources, current on the test's thread, with a fixed frame time and a
-/// seed; opens the game scene through the scene changer as the lobby does.
+/// The game fixture's world (shipped resources, a fresh save folder, the host's services) with a
+/// fixed frame time and a seed; opens the game scene through the scene changer as the lobby does.
 /// </summary>
 public sealed class GameplayWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    private readonly GameFixture _fixture = new();
+
     public GameplayWorld(int seed = 5)
     {
-        World = new World(ResourceStore.FindDefaultRoot(), seed);
-        World.MakeCurrent();
-        ComponentTypes.Register(typeof(GameManager).Assembly);
-        Capture = Log.Capture();
+        World.Random.Seed(seed);
     }
 
-    public World World { get; }
-    public LogCapture Capture { get; }
+    public World World => _fixture.World;
+    public LogCapture Capture => _fixture.Capture;
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game scene is open");
 
@@ -67,10 +66,9 @@ public sealed class GameplayWorld : IDisposable
 
     public Template Template(string path) => World.Resources.Load<Template>(path) ?? throw new InvalidOperationException("no template " + path);
 
-    public void Dispose()
-    {
-        Capture.Dispose();
-        Sfx.Player = null;
-        World.ClearCurrent();
-    }
+    /// <summary>True when a sound of the table is playing now.</summary>
+    public static bool Playing(SOUND_ID i_id) =>
+        SoundManager.Instance?.GetInfo((int)i_id)?._listObj.Any(o => o.IsPlaying) ?? false;
+
+    public void Dispose() => _fixture.Dispose();
 }

@@ -94,6 +94,7 @@ public class RunControllerTests
     public void The_field_covers_six_units_a_second_and_a_mission_without_a_boss_is_won_four_seconds_after_its_distance()
     {
         using var w = new GameplayWorld();
+        InitializeManager.Init();
         int mission = Enumerable.Range(1, 55).First(id => InfoManager<MissionInfo>.Instance!.Get(id) is { } m
             && !World.Current.Resources.Exists<Template>(MissionInfo.GetBossPrefab(m._bossType)));
         var game = Open(w, mission);
@@ -198,7 +199,7 @@ public class RunControllerTests
         Assert.Equal(11, game._curCombo);
         Assert.Equal(130, game._curScore);
         Assert.Equal(0, game._enemyManager.Count);
-        Assert.Equal(Sfx.SFX_EXPLOSION_01, Sfx.LastRequest);
+        Assert.True(GameplayWorld.Playing(SOUND_ID.SFX_EXPLOSION_01));
 
         // The streak lapses 3 s after the last kill, but not while the hero boosts.
         game._player!._isBoosting = true;
