@@ -55,7 +55,7 @@ public sealed class SimCrowdedBenchmark : IBenchmark
         var enemyShot = Template.FromJson(world.Resources, "Bench/EnemyShot", """
             { "name": "EnemyShot", "tag": "Bullet", "components": [
                 { "type": "Bullet", "_trRoot": "@.", "_speed": 3, "_hitPowerRate": 1, "_isCollisionDestroy": true, "_hpMax": 1,
-                  "_lifeTime": 30, "_strTargetTag": "Player", "_prefEffectDie": "Prefabs/Effect/eff_hit" },
+                  "_lifeTime": 30, "_strTargetTag": "Player", "_prefEffectDie": "Prefabs/Effect/eff_hit_cool" },
                 { "type": "SphereCollider", "radius": 0.12 } ],
               "children": [ { "name": "Sprite", "components": [ { "type": "SpriteRenderer", "sprite": "Image/Bullet/Enemy/round_violet", "order": 31, "material": { "shader": "additive" } } ] } ] }
             """);

@@ -86,26 +86,12 @@ public sealed class ChampGenerator : IGenerator
         w.WriteStartArray("children");
         Point(w, "MuzzleR", 0.14f, 0.42f);
         Point(w, "MuzzleL", -0.14f, 0.42f);
-        w.WriteStartObject();
-        w.WriteString("name", "Boost");
-        w.WriteBoolean("active", false);
-        JsonOut.Vector(w, "position", 0f, 0f, 0.01f);
-        w.WriteStartArray("components");
-        Sprite(w, "Image/Effect/boost_0", 19, true, null);
-        FrameLoop(w, "Image/Effect/boost_", 2, 0.08f);
-        w.WriteEndArray();
-        w.WriteEndObject();
+        // The boost jet and the shield bubble are the field's own effects, shown and hidden by the hero.
+        Nested(w, "Prefabs/Effect/eff_boost", "Boost", 0f, 0f, 0.01f);
         w.WriteEndArray();
         w.WriteEndObject();
 
-        w.WriteStartObject();
-        w.WriteString("name", "Shield");
-        w.WriteBoolean("active", false);
-        JsonOut.Vector(w, "position", 0f, 0.05f, -0.01f);
-        w.WriteStartArray("components");
-        Sprite(w, "Image/Effect/shield", 22, true, "#FFFFFFC8");
-        w.WriteEndArray();
-        w.WriteEndObject();
+        Nested(w, "Prefabs/Effect/eff_shield", "Shield", 0f, 0.05f, -0.01f);
 
         w.WriteEndArray();
         w.WriteEndObject();
@@ -232,6 +218,16 @@ public sealed class ChampGenerator : IGenerator
         w.WriteStartArray("states");
         State(w, "Loop", "loop");
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void Nested(Utf8JsonWriter w, string template, string name, float x, float y, float z)
+    {
+        w.WriteStartObject();
+        w.WriteString("template", template);
+        w.WriteString("name", name);
+        w.WriteBoolean("active", false);
+        JsonOut.Vector(w, "position", x, y, z);
         w.WriteEndObject();
     }
 
