@@ -98,6 +98,8 @@ public class Enemy : IObj
 
     public override void Damage(Character? i_shooter, Bullet? i_bullet, float i_damage, bool i_isCritical)
     {
+        // A dead enemy stays on the field until the end of its frame; later hits in that frame find a corpse.
+        if (_isDie) return;
         if (i_bullet != null && !IsSiege)
         {
             if (i_bullet._knockback > 0f) Root.Position += new Vector3(0f, i_bullet._knockback, 0f);

@@ -61,7 +61,7 @@ public class Bullet : IObj
     private bool _templateKept;
     private float _tplSpeed, _tplDmgRate, _tplExpPower, _tplExpRadius, _tplKnockback, _tplLifeTime;
     private bool _tplIsTargeting, _tplIsPoolSpawn;
-    private int _tplCountShell;
+    private int _tplCountShell, _tplBounceNum;
     private string _tplTargetTag = "Enemy";
     private Vector3 _tplShootDir;
     private Quaternion _tplRotation;
@@ -101,6 +101,7 @@ public class Bullet : IObj
         _tplIsTargeting = _isTargeting;
         _tplIsPoolSpawn = _isPoolSpawn;
         _tplCountShell = _countShell;
+        _tplBounceNum = _bounceNum;
         _tplTargetTag = _strTargetTag;
         _tplShootDir = _vShootDir;
         _tplRotation = Root.LocalRotation;
@@ -128,6 +129,7 @@ public class Bullet : IObj
         _isTargeting = _tplIsTargeting;
         _isPoolSpawn = _tplIsPoolSpawn;
         _countShell = _tplCountShell;
+        _bounceNum = _tplBounceNum;
         _strTargetTag = _tplTargetTag;
         _vShootDir = _tplShootDir;
         Root.LocalRotation = _tplRotation;
@@ -218,6 +220,8 @@ public class Bullet : IObj
         if (obj.Tag != _strTargetTag) return;
         if (_listCollide.Contains(obj)) return;
         var actor = obj.GetComponent<IObj>();
+        // What died this frame is still on the field until the frame ends: it takes no more hits.
+        if (actor != null && actor._isDie) return;
         if (actor != null)
         {
             float damage = HitDamage;

@@ -132,6 +132,8 @@ public sealed class Emitter : Behaviour
         bullet._isPoolSpawn = i_isBulletSpawn;
         bullet._vShootDir = Transform.Up;
         bullet._skill = i_skill;
+        // Bouncing shots bounce on once more for each step the skill has grown (one hero's attack levels).
+        if (i_skill != null && i_skill._bounceNum > 0 && bullet._isBounceEnable) bullet._bounceNum += i_skill._bounceNum;
         // Turn the picture along its flight, as every other firing path leaves it.
         bullet.UpdateToDir();
         if (i_skill != null)

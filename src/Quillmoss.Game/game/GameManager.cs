@@ -317,6 +317,11 @@ public sealed class GameManager : Behaviour
         }
         if (!i_isGameWin) SoundUtil.Play(SOUND_ID.VCE_ANO_SHUTDOWN);
         _delGameEnd?.Invoke();
+        // The totals are those before this run is added (the next StartGame adds it).
+        var profile = UserData.Instance;
+        World.GetService<IAnalytics>()?.Send("GameOver",
+            ("Win", i_isGameWin), ("Char", profile?._selectChar ?? 0), ("Chapter", profile?._curChapter ?? 0),
+            ("Mission", profile?._curMission ?? 0), ("Distance", _totalDistance), ("Score", _totalScore));
         World.GetService<SessionReport>()?.Runs.Add(new RunReport(
             _idMissionInfo, i_isGameWin ? "win" : "lose", _curDistance, _curScore, _killCount, _isBossEncounter));
     }
@@ -614,6 +619,7 @@ public sealed class GameManager : Behaviour
         }
         StartRoutine(CreateBuffItem_Volcanic(i_boss.Root.Position + new Vector3(0f, 1.5f, 0f), count));
         StartRoutine(CheckGameOver(i_boss, 2f));
+        if (i_boss._bossType >= (int)BOSSTYPE.VORAN && i_boss._bossType <= (int)BOSSTYPE.FROSKA) SocialManager.ReportBossDefeated(i_boss._bossType);
     }
 
     public IEnumerator CheckGameOver(Boss? i_boss, float i_delay)

@@ -185,4 +185,33 @@ public class BulletTests
         Assert.Equal(960f, nearTop._valueHP.Value, 3);
         Assert.DoesNotContain(Stage.All<EffectBase>(w.World), e => e.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void A_corpse_takes_no_more_hits_and_bouncing_shots_gain_the_skills_bounces()
+    {
+        using var w = new GameplayWorld();
+        var game = QuietField(w);
+        var dead = PlaceEnemy(game, new Vector3(0f, 3f, 0f), hp: 5f);
+        dead.Die(true);
+        int hits = 0;
+        game._delDemagedEnemy += (_, _, _) => hits++;
+        var through = Fire(w, "Prefabs/Bullet/Marive/Shot01", new Vector3(0f, 2.8f, 0f), game._player);
+        w.Frames(3);
+        Assert.Equal(0, hits);
+        Assert.False(through._isDie);
+
+        // Daxo's discs bounce once more for every attack level.
+        var row = Stage.Row(9400);
+        var skill = new Skill(row, 0) { _bounceNum = 3 };
+        var daxo = Stage.Shooter("Player", new Vector3(-2f, -3f, 0f));
+        skill.AllocPattern(daxo, "Prefabs/Pattern/Daxo/PattenrShot_01");
+        skill.Shoot(daxo, null, true, true, false);
+        var discs = Stage.LiveBullets(w.World).Where(b => b._chShooter == daxo).ToList();
+        Assert.Equal(2, discs.Count);
+        Assert.All(discs, d => Assert.Equal(1 + 3, d._bounceNum));
+        foreach (var d in discs) d.Die(false);
+        skill._bounceNum = 0;
+        skill.Shoot(daxo, null, true, true, false);
+        Assert.All(Stage.LiveBullets(w.World).Where(b => b._chShooter == daxo), d => Assert.Equal(1, d._bounceNum));
+    }
 }
