@@ -97,7 +97,7 @@ public sealed class SimCrowdedBenchmark : IBenchmark
         }
 
         // Pools, pair tables and draw lists grow to the crowd's size during the first seconds; measure after.
-        var times = BenchUtil.Time(12000, 900, Frame);
+        var times = BenchUtil.Time(30000, 900, Frame);
         double alloc = BenchUtil.AllocatedPerRun(600, Frame);
         var render = RenderSystem.Of(world);
         double gather = BenchUtil.Median(BenchUtil.Time(10, 300, () => render.Collect(world)));

@@ -27,6 +27,7 @@ public sealed class Autopilot : IInputSource
     private readonly List<SceneObject> _scan = new();
     private float _lastX;
     private Enemy? _focus;
+    private float _gapX = float.NaN;
 
     private struct Threat
     {
@@ -87,6 +88,7 @@ public sealed class Autopilot : IInputSource
         }
         if (!anySafe) bestX = fallbackX;
         _lastX = bestX;
+        _gapX = anySafe ? bestX : float.NaN;
 
         var target = new Vector2(bestX, HeroY);
         LastTarget = target;
@@ -148,8 +150,9 @@ public sealed class Autopilot : IInputSource
         float dx = x - heroPos.X;
         float travel = MathF.Abs(dx);
         float dy = HeroY - heroPos.Y;
-        // From the next step on: what already stands next to the hero now cannot be helped by this choice.
-        for (float t = 0.05f; t <= Horizon; t += 0.05f)
+        // From the next moment on (what already stands next to the hero cannot be helped by this
+        // choice), finely at first: a meteor covers more than half a unit in a twentieth of a second.
+        for (float t = 0.02f; t <= Horizon; t += t < 0.5f ? 0.02f : 0.05f)
         {
             float moved = speed * t;
             float hx = travel <= moved ? x : heroPos.X + MathF.Sign(dx) * moved;
@@ -177,7 +180,8 @@ public sealed class Autopilot : IInputSource
         // The shots leave from the right hand.
         float muzzle = x + (hero.ShootPos(SHOOTPOS.RHAND).X - heroPos.X);
         var enemies = gm._enemyManager;
-        float cost = 0f;
+        float cost = 0f, sideCost = 0f;
+        float room = 2.5f;
         float bestShot = 0f;
         Enemy? aim = null;
         for (int i = 0; i < enemies.Count; i++)
@@ -189,7 +193,12 @@ public sealed class Autopilot : IInputSource
             float hp = MathF.Max(0f, e._valueHP.Value);
             float fall = e._speedRate * (e._speed + gm._playerSpeed);
             float arrival = fall > 0f ? (p.Y - HeroY) / fall : 99f;
-            if (MathF.Abs(p.X - x) < 0.6f) cost += arrival < 4.5f ? hp : arrival < 7f ? hp * 0.4f : 0f;
+            float weight = arrival < 4.5f ? 1f : arrival < 7f ? 0.4f : 0f;
+            float across = MathF.Abs(p.X - x);
+            if (across < 0.6f) cost += hp * weight;
+            else if (across < 1.6f) sideCost += hp * weight;
+            // Elbow room from what arrives soon: space to dodge a meteor inside the gap.
+            if (arrival < 2.5f && across < room) room = across;
             if (p.Y <= HeroY + 0.5f || p.Y > 9.5f || MathF.Abs(p.X - muzzle) > 0.3f) continue;
             float shot = 6f / (1f + (p.Y - HeroY) * 0.15f) + 4f * 100f / (100f + hp);
             if (e == _focus) shot += 3f;
@@ -199,7 +208,9 @@ public sealed class Autopilot : IInputSource
                 aim = e;
             }
         }
-        value += 25f / (1f + cost / 60f) + bestShot;
+        // A gap beside another is wider and safer; the gap being shot open is kept until it is open.
+        value += 25f / (1f + cost / 60f) + 4f / (1f + sideCost / 120f) + 2f * MathF.Min(room, 1.5f) + bestShot;
+        if (!float.IsNaN(_gapX) && MathF.Abs(x - _gapX) < 0.35f) value += 8f;
         if (aim != null && MathF.Abs(x - _lastX) < Step * 0.5f) _focus = aim;
         for (int i = 0; i < _bullets.Count; i++)
         {

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+public class AutopilotTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_built_in_player_wins_the_first_missions_of_the_first_chapter_most_of_the_time(int mission)
+    {
+        int wins = 0, kills = 0;
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            using var w = new GameplayWorld(seed);
+            w.World.InputSource = new Autopilot();
+            var game = w.OpenMission(mission);
+            Assert.Equal(0, game._player!._info!._id);
+            Assert.True(w.RunUntil(() => game._isGameOver, 120f));
+            if (game._isGameWin) wins++;
+            kills += game._killCount;
+        }
+        Assert.True(wins >= 3, $"won {wins} of 4");
+        Assert.True(kills >= 4 * 8, $"{kills} kills in four runs");
+    }
+
+    [Fact]
+    public void It_steers_with_the_finger_and_lets_go_when_the_run_is_over()
+    {
+        using var w = new GameplayWorld();
+        var pilot = new Autopilot();
+        w.World.InputSource = pilot;
+        var game = w.OpenMission(1);
+        w.Seconds(1f);
+        Assert.True(pilot.Holding);
+        Assert.True(w.World.Input.PointerHeld);
+        var field = Camera.Main!.ScreenToWorld(w.World.Input.PointerPosition);
+        Assert.Equal(pilot.LastTarget.X, field.X, 2);
+        // The hero is sent where the finger is, as a person's touch sends it.
+        Assert.Equal(pilot.LastTarget.X, game._player!._vTargetPos.X, 2);
+        Assert.Equal(pilot.LastTarget.Y, game._player._vTargetPos.Y, 2);
+        game.GameOver(false);
+        w.Frames(2);
+        Assert.False(pilot.Holding);
+        Assert.False(w.World.Input.PointerHeld);
+    }
+}
