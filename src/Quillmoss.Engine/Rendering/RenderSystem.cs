@@ -67,6 +67,8 @@ public sealed class RenderSystem
     public void Register(IDrawSource source)
     {
         if (_slots.ContainsKey(source)) return;
+        // Headless runs never collect, so holes left by pooled renderers must be closed here too.
+        if (!_collecting && _holes > 64 && _holes * 2 > _sources.Count) Compact();
         _slots[source] = _sources.Count;
         _sources.Add(source);
     }
@@ -82,6 +84,7 @@ public sealed class RenderSystem
     public void Collect(World world)
     {
         if (_holes > 0) Compact();
+        _collecting = true;
         WorldList.Clear();
         CanvasList.Clear();
         // Sources may unregister while emitting (a renderer destroyed by a widget event): iterate by index.
@@ -92,8 +95,14 @@ public sealed class RenderSystem
             try { s.Emit(this); }
             catch (Exception e) { Log.Error($"drawing {s} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         }
+        _collecting = false;
         CollectCount++;
     }
+
+    private bool _collecting;
+
+    /// <summary>Slots in the source list, live or free (for tests of the list's upkeep).</summary>
+    internal int SlotCount => _sources.Count;
 
     private void Compact()
     {
