@@ -28,8 +28,8 @@ public class MusicAndVolumeTests
         Assert.False(chase.IsFadeIn);
 
         Assert.Null(sound.PlayBGM(SOUND_ID.BGM_BATTLECHASE));
-        // The music goes on across a scene change.
-        game.World.LoadSceneNow("Lobby2");
+        // The music goes on across a scene change (to one that asks for no music of its own).
+        game.World.LoadSceneNow("Sandbox");
         Seconds(game, 0.5f);
         Assert.False(chase.IsDestroyed);
         Assert.True(chase.IsPlaying);
