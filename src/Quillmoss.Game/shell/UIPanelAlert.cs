@@ -6,7 +6,7 @@ namespace Quillmoss;
 /// The modal alert: a title, a text and a close button, a yes/no pair, or no button and a timeout.
 /// Closing it raises the popup manager's alert event with the caller's id and the result.
 /// </summary>
-public class UIPanelAlert : Behaviour
+public class UIPanelAlert : Behaviour, IAutopilotTarget
 {
     public enum TYPE { CLOSE = 0, YESNO = 1, TIME = 2 }
 
@@ -79,6 +79,14 @@ public class UIPanelAlert : Behaviour
     /// <summary>The button shown for a type's answer, for the autopilot and tests (null when hidden).</summary>
     public Button? GetButton(int i_index) =>
         i_index >= 0 && i_index < _btn.Length && _btn[i_index] != null && _btn[i_index]!.SceneObject.ActiveSelf ? _btn[i_index] : null;
+
+    protected override void OnEnable() => AutopilotTargets.Register(this);
+
+    protected override void OnDisable() => AutopilotTargets.Unregister(this);
+
+    /// <summary>A notice is acknowledged and a question declined: the safe answer.</summary>
+    public Button? GetAutopilotButton() =>
+        !_isShow ? null : _type == TYPE.CLOSE ? GetButton(BtnClose) : _type == TYPE.YESNO ? GetButton(BtnNo) : null;
 
     protected override void Update()
     {

@@ -47,6 +47,12 @@ public sealed class Autopilot : IInputSource
     public void Poll(InputState state, World world)
     {
         _inner?.Poll(state, world);
+        // A screen waiting for a press (the result screen, a notice, the pause menu) gets it first.
+        if (AutopilotTargets.Of(world).Poll(state, world))
+        {
+            Holding = false;
+            return;
+        }
         var gm = GameManager.Instance;
         var hero = gm?._player;
         var camera = Camera.Main;

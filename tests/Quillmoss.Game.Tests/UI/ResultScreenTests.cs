@@ -1,0 +1,209 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.UI;
+
+public class ResultScreenTests
+{
+    private static bool Shown(UIPanelGameResult r, int button) => r._rtButton[button]!.SceneObject.ActiveSelf;
+
+    private static (bool exit, bool next, bool revive) Buttons(UIPanelGameResult r) =>
+        (Shown(r, UIPanelGameResult.BtnExit), Shown(r, UIPanelGameResult.BtnNext), Shown(r, UIPanelGameResult.BtnMovie));
+
+    [Fact]
+    public void A_win_rolls_its_rows_in_one_after_another_and_offers_leave_and_next_after_6_8_seconds()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(0);
+        gm._curScore = 1234;
+        gm._blueGem = 3;
+        UIPanelGameResult r = w.EndRun(true);
+        Assert.Equal("Winner!", r._textTitle!.Value);
+        Assert.Equal("Bronze", r._textGrade!.Value);
+        Assert.Contains("Grade : BRONZE - Bronze", w.Fixture.Capture.Lines);
+
+        w.Seconds(1.0f);
+        Assert.True(r._objMain[0]!.ActiveSelf);
+        Assert.False(r._objMain[1]!.ActiveSelf);
+        Assert.InRange(r._transMain[0]!.LocalPosition.X, -86f, -84f);
+        w.Seconds(0.65f); // 1.65 s: row 0 has landed, row 1 is still to come
+        Assert.Equal("1,234", r._textSub[0]!.Value);
+        Assert.False(r._objMain[1]!.ActiveSelf);
+        w.Seconds(1.95f); // 3.6 s: row 2 has shown for 0.2 s, its target of 3 is not rolling yet
+        Assert.True(r._objMain[2]!.ActiveSelf);
+        Assert.Equal("0", r._textSub[2]!.Value);
+        w.Seconds(0.3f); // rolling now: a target under 10 is reached in one step
+        Assert.Equal("3", r._textSub[2]!.Value);
+
+        w.Seconds(2.75f); // 6.65 s
+        Assert.Equal((false, false, false), Buttons(r));
+        w.Seconds(0.2f);
+        Assert.Equal((true, true, false), Buttons(r));
+    }
+
+    [Fact]
+    public void A_loss_offers_the_revive_once_per_visit()
+    {
+        using var w = new HudWorld();
+        var ads = new FakeAds();
+        w.World.SetService<IAdService>(ads);
+        GameManager gm = w.StartMission(3);
+        UIPanelGameResult r = w.EndRun(false);
+        Assert.Equal("GameOver", r._textTitle!.Value);
+        w.Seconds(7f);
+        Assert.Equal((true, false, true), Buttons(r));
+        Vector2 exitPos = r._rtButton[0]!.AnchoredPosition;
+        Assert.NotEqual(new Vector2(0f, -640f), exitPos);
+
+        w.Tap(r._rtButton[UIPanelGameResult.BtnMovie]!.SceneObject);
+        Assert.Equal(new[] { UIPanelGameResult.RevivePlacement }, ads.Shown);
+        Assert.True(gm._isViewMovie);
+        Assert.False(Shown(r, UIPanelGameResult.BtnMovie));
+        ads.Finish(true);
+        Assert.False(r.SceneObject.ActiveSelf);
+        Assert.False(gm._player!._isDie);
+        Assert.True(gm._isGameStart && !gm._isGameOver);
+        Assert.Equal(3, gm._idMissionInfo);
+
+        r = w.EndRun(false);
+        w.Seconds(7f);
+        Assert.Equal((true, false, false), Buttons(r));
+        Assert.Equal(new Vector2(0f, -640f), r._rtButton[0]!.AnchoredPosition);
+        Assert.Single(ads.Shown);
+
+        // A win after that has leave and next side by side again.
+        w.Game._isGameOver = false;
+        r = w.EndRun(true);
+        w.Seconds(7f);
+        Assert.Equal((true, true, false), Buttons(r));
+        Assert.Equal(exitPos, r._rtButton[0]!.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(false, true)]  // no advert ready: a notice
+    [InlineData(true, false)]  // an advert closed before its end: no reward
+    public void A_revive_that_does_not_happen_leaves_only_the_way_out(bool ready, bool notice)
+    {
+        using var w = new HudWorld();
+        var ads = new FakeAds { IsRewardedReady = ready };
+        w.World.SetService<IAdService>(ads);
+        GameManager gm = w.StartMission(1);
+        UIPanelGameResult r = w.EndRun(false);
+        w.Seconds(7f);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnMovie]!.SceneObject);
+        if (ready) ads.Finish(false);
+
+        UIPanelAlert alert = UIPopupManager.Instance!._panelAlert!;
+        Assert.Equal(notice, alert._isShow);
+        if (notice)
+        {
+            Assert.Equal((0, UIPanelAlert.TYPE.CLOSE), (alert._idAlert, alert._type));
+            Assert.Equal("No ad is ready right now.\nPlease try again later.", alert._textInfo!.Value);
+        }
+        Assert.True(gm._isViewMovie);
+        Assert.True(r.SceneObject.ActiveSelf);
+        Assert.Equal((true, false, false), Buttons(r));
+        Assert.Equal(new Vector2(0f, -640f), r._rtButton[0]!.AnchoredPosition);
+        Assert.True(gm._player!._isDie || gm._isGameOver);
+    }
+
+    [Fact]
+    public void The_visits_gems_reach_the_profile_and_the_save_only_on_leaving_and_only_once()
+    {
+        using var w = new HudWorld();
+        w.Fixture.Init();
+        int blue = UserData.Instance!._blueGem;
+        int red = UserData.Instance._redGem;
+        GameManager gm = w.StartMission(0);
+        gm._blueGem = 250;
+        gm._redGem = 2;
+        UIPanelGameResult r = w.EndRun(true);
+        w.Seconds(7f);
+        Assert.Equal((blue, red), (w.User._blueGem, w.User._redGem));
+
+        w.Tap(r._rtButton[UIPanelGameResult.BtnExit]!.SceneObject);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnExit]!.SceneObject);
+        Assert.Equal((blue + 250, red + 2), (w.User._blueGem, w.User._redGem));
+        int distance = (int)(gm._totalDistance + gm._curDistance);
+        Assert.Single(w.Fixture.Capture.Lines, "Leaderboard Dist : " + distance + ", Score : " + gm._curScore + ", Combo : " + gm._maxCombo);
+        Assert.False(gm._isViewMovie);
+        w.Seconds(1.3f);
+        Assert.Equal(SCENETAG.LOBBY, SceneChanger.Instance!._curScene);
+
+        w.Fixture.Restart();
+        w.Fixture.Init();
+        Assert.Equal((blue + 250, red + 2), (UserData.Instance!._blueGem, UserData.Instance._redGem));
+    }
+
+    [Fact]
+    public void Next_goes_on_in_the_scene_and_the_gems_keep_adding_up()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(0);
+        int blue = w.User._blueGem;
+        gm._blueGem = 40;
+        UIPanelGameResult r = w.EndRun(true);
+        w.Seconds(7f);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnNext]!.SceneObject);
+        Assert.False(r.SceneObject.ActiveSelf);
+        Assert.Equal(1, gm._idMissionInfo);
+        Assert.True(gm._isGameStart && !gm._isGameOver);
+        Assert.Equal(40, gm._blueGem);
+        Assert.Equal(blue, w.User._blueGem);
+        Assert.Equal(SCENETAG.GAME, SceneChanger.Instance!._curScene);
+    }
+
+    [Fact]
+    public void Next_after_a_chapters_last_mission_pays_saves_and_opens_the_eye_catch()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(7);
+        int blue = w.User._blueGem;
+        gm._blueGem = 70;
+        UIPanelGameResult r = w.EndRun(true);
+        w.Seconds(7f);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnNext]!.SceneObject);
+        Assert.Equal(blue + 70, w.User._blueGem);
+        Assert.Equal(SCENETAG.EYECATCH, SceneChanger.Instance!._curScene);
+
+        w.Fixture.Restart();
+        w.Fixture.Init();
+        Assert.Equal(blue + 70, UserData.Instance!._blueGem);
+    }
+
+    [Theory]
+    [InlineData(UIPanelGameResult.BtnNext, true)]
+    [InlineData(UIPanelGameResult.BtnExit, true)]
+    [InlineData(UIPanelGameResult.BtnMovie, false)]
+    public void After_the_final_mission_every_way_leads_to_the_game_over_scene_with_the_gems_paid(int button, bool win)
+    {
+        using var w = new HudWorld();
+        w.World.SetService<IAdService>(new FakeAds());
+        GameManager gm = w.StartMission(55);
+        int blue = w.User._blueGem;
+        gm._blueGem = 900;
+        UIPanelGameResult r = w.EndRun(win);
+        w.Seconds(7f);
+        w.Tap(r._rtButton[button]!.SceneObject);
+        Assert.Equal(blue + 900, w.User._blueGem);
+        w.Seconds(0.7f);
+        Assert.Equal(SCENETAG.GAMEOVER, SceneChanger.Instance!._curScene);
+        Assert.Equal("GameOver", w.World.ActiveSceneName);
+        Assert.NotNull(w.World.FindObjectOfType<UIGameOver>());
+    }
+
+    [Fact]
+    public void The_autopilot_goes_on_through_the_start_panel_the_result_screen_and_into_the_next_mission()
+    {
+        using var w = new HudWorld();
+        w.World.InputSource = new Autopilot();
+        GameManager gm = w.OpenMission(0);
+        Assert.True(w.RunUntil(() => w.Hud._isStart, 4f));
+        w.Quiet();
+        gm._curDistance = gm._curMissionInfo!._distBoss - 1f;
+        Assert.True(w.RunUntil(() => gm._isGameOver, 10f));
+        Assert.True(gm._isGameWin);
+        Assert.True(w.RunUntil(() => gm._idMissionInfo == 1 && gm._isGameStart && !gm._isGameOver, 15f));
+        Assert.False(w.Result.SceneObject.ActiveSelf);
+    }
+}
