@@ -11,12 +11,26 @@ public class GameHudTests
         GameManager gm = w.OpenMission(2);
         Assert.True(w.Hud._panelStart!.ActiveSelf);
         Assert.False(gm._isGameStart);
-        Assert.False(gm._isAutoStart);
 
         Assert.True(w.RunUntil(() => gm._isGameStart, 3f));
         Assert.False(w.Hud._panelStart.ActiveSelf);
         Assert.Equal(2, gm._idMissionInfo);
         Assert.True(w.Hud._isStart);
+    }
+
+    [Fact]
+    public void A_run_the_scene_starts_by_itself_is_not_started_again_by_the_panel()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.OpenMission(2, panelStarts: false);
+        Assert.True(gm._isGameStart);
+        Assert.True(w.Hud._panelStart!.ActiveSelf);
+        Assert.False(w.Hud._isStart);
+        float before = gm._totalDistance;
+        Assert.True(w.RunUntil(() => w.Hud._isStart, 3f));
+        Assert.False(w.Hud._panelStart.ActiveSelf);
+        Assert.Equal(before, gm._totalDistance);
+        Assert.True(gm._curDistance > 10f);
     }
 
     [Fact]

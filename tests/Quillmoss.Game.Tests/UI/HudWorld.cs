@@ -26,8 +26,12 @@ public sealed class HudWorld : IDisposable
     public UIPanelGameResult Result => Hud._panelResult!.GetComponent<UIPanelGameResult>()!;
     public UserData User => UserData.Instance!;
 
-    /// <summary>Enters the game scene at a mission; the start panel is playing afterwards.</summary>
-    public GameManager OpenMission(int mission)
+    /// <summary>
+    /// Enters the game scene at a mission; the start panel is playing afterwards. With
+    /// <paramref name="panelStarts"/> the run waits for the panel to start it; otherwise it starts
+    /// by itself at the end of the first frame, as the shipped scene is set.
+    /// </summary>
+    public GameManager OpenMission(int mission, bool panelStarts = true)
     {
         InitializeManager.Init();
         User._curMission = mission;
@@ -35,6 +39,7 @@ public sealed class HudWorld : IDisposable
         User._isBossMode = false;
         SceneChanger.Instance!.ChangeScene(SCENETAG.GAME, 0f);
         for (int i = 0; i < 10 && GameManager.Instance == null; i++) World.Frame(Dt);
+        if (panelStarts) Game._isAutoStart = false; // the scene is built; its first frame has not run
         Frames(2);
         return Game;
     }

@@ -58,13 +58,11 @@ public class UIGame : Behaviour, IAutopilotTarget
     {
         InitializeManager.Init();
         _gm = GameManager.Instance;
-        // The start panel starts the first run and the run controller waits for it. A world that
-        // nothing plays (no input at all: the run controller's own tests) keeps the scene's own
-        // start, and the panel goes at once.
-        _isSceneStart = _gm != null && _gm._isAutoStart && World.InputSource == null;
-        if (_gm != null && !_isSceneStart) _gm._isAutoStart = false;
+        // The start panel starts the first run, unless the scene has the run controller start it
+        // by itself; then the panel plays over the running field and only opens the counters.
+        _isSceneStart = _gm != null && _gm._isAutoStart;
 
-        _panelStart?.SetActive(!_isSceneStart);
+        _panelStart?.SetActive(true);
         _panelResult?.SetActive(false);
         _panelMenu?.SetActive(false);
         bool isTest = SceneChanger.Instance?.IsStartScene ?? true;
@@ -115,8 +113,13 @@ public class UIGame : Behaviour, IAutopilotTarget
             Log.Warning("UIGame.StartGame : no run controller");
             return;
         }
-        gm.SetMissionInfo(i_idMission);
-        gm.StartGame();
+        // The first run may have been started by the scene already: it is not started twice.
+        bool started = !_isStart && _isSceneStart && gm._isGameStart && !gm._isGameOver && gm._idMissionInfo == i_idMission;
+        if (!started)
+        {
+            gm.SetMissionInfo(i_idMission);
+            gm.StartGame();
+        }
         InitActItem();
         InitActSkill();
         _isStart = true;
@@ -267,15 +270,9 @@ public class UIGame : Behaviour, IAutopilotTarget
 
     protected override void Update()
     {
+        if (!_isStart) return;
         GameManager? gm = Game;
         if (gm == null) return;
-        if (!_isStart && _isSceneStart && gm._isGameStart)
-        {
-            InitActItem();
-            InitActSkill();
-            _isStart = true;
-        }
-        if (!_isStart) return;
 
         if (gm._blueGem != _shownGold)
         {
