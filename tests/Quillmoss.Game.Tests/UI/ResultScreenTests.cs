@@ -41,6 +41,26 @@ public class ResultScreenTests
         Assert.Equal((true, true, false), Buttons(r));
     }
 
+    private static bool Playing(SOUND_ID id) => SoundManager.Instance!.GetInfo(id)!._listObj.Any(o => o.IsPlaying);
+
+    [Theory]
+    [InlineData(true, SOUND_ID.SFX_GAMEWIN)]
+    [InlineData(false, SOUND_ID.SFX_GAMELOSE)]
+    public void The_result_sounds_half_a_second_after_the_end_and_a_win_ends_with_the_heros_voice(bool win, SOUND_ID sound)
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(0);
+        gm.GameOver(win);
+        w.Seconds(0.45f);
+        Assert.False(Playing(sound));
+        w.Seconds(0.1f);
+        Assert.True(Playing(sound));
+        Assert.Single(SoundManager.Instance!.GetInfo(sound)!._listObj);
+        w.Seconds(3.55f); // 4.1 s
+        Assert.Equal(win, Playing(SOUND_ID.VCE_MAR_VICTORY));
+        Assert.False(Playing(SOUND_ID.VCE_MAR_LOSE));
+    }
+
     [Fact]
     public void A_loss_offers_the_revive_once_per_visit()
     {

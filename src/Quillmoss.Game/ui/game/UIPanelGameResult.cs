@@ -87,16 +87,8 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
 
         _isGameWin = gm != null && gm._isGameWin;
         bool viewedMovie = gm != null && gm._isViewMovie;
-        if (_isGameWin)
-        {
-            UIGame.SetText(_textTitle, "Winner!");
-            SoundUtil.Play(SOUND_ID.SFX_GAMEWIN);
-        }
-        else
-        {
-            UIGame.SetText(_textTitle, "GameOver");
-            SoundUtil.Play(SOUND_ID.SFX_GAMELOSE);
-        }
+        // The jingle and the sound of the result come from the sound routine, a moment later.
+        UIGame.SetText(_textTitle, _isGameWin ? "Winner!" : "GameOver");
         _objRibbonWin?.SetActive(_isGameWin);
         _objRibbonLose?.SetActive(!_isGameWin);
         // Leave stands alone in the middle when it is the only way on.
