@@ -41,6 +41,13 @@ public sealed class UILobbyQuickStart : Behaviour
         SoundUtil.PlayBGM(SOUND_ID.BGM_GLIMMERCALL);
     }
 
+    /// <summary>The ranking button: the game service's leaderboards (signs in first when needed).</summary>
+    public void OnClickRanking()
+    {
+        SoundUtil.PlayClickSound();
+        SocialManager.ShowLeaderboardUI();
+    }
+
     /// <summary>The battle button.</summary>
     public void OnClickBattle()
     {
