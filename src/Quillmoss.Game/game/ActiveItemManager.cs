@@ -2,7 +2,10 @@ using Quillmoss.Engine;
 
 namespace Quillmoss;
 
-/// <summary>The four active items of the game scene: counts picked up in the visit and their skills.</summary>
+/// <summary>
+/// The four active items of the game scene: their skills, and the uses in hand: those the profile
+/// holds when the scene opens, plus those picked up in the visit.
+/// </summary>
 public sealed class ActiveItemManager
 {
     // One per thread: every world (the game's, or a test's) runs on its own thread.
@@ -19,14 +22,26 @@ public sealed class ActiveItemManager
         _dicItem.Clear();
         var rows = InfoManager<ActiveItemInfo>.Instance;
         var skills = SkillInfoManager.Instance;
+        var user = UserData.Instance;
         for (int id = 0; id < 4; id++)
         {
             var row = rows?.Get(id);
             if (row == null) continue;
             var skill = SkillFactory.CreateSkill(skills?.Get(row._idSkill), 0);
-            if (skill == null) continue;
+            if (skill == null)
+            {
+                Log.Warning("ActiveItemManager : active item " + row._id + " names skill " + row._idSkill + ", which the skill catalogue lacks");
+                continue;
+            }
             skill._coolTime = 0f;
-            _dicItem[row._id] = new ActiveItem { _skill = skill };
+            int stock = Math.Max(0, user?.GetActItemCount(row._id) ?? 0);
+            _dicItem[row._id] = new ActiveItem { _id = row._id, _skill = skill, _count = stock, _stock = stock };
+        }
+        var gm = GameManager.Instance;
+        if (gm != null)
+        {
+            gm._delGameEnd -= OnGameEnd;
+            gm._delGameEnd += OnGameEnd;
         }
     }
 
@@ -55,5 +70,16 @@ public sealed class ActiveItemManager
     public void Process()
     {
         foreach (var item in _dicItem.Values) item.Process();
+    }
+
+    // Items stop ticking when a run ends; a slowed clock must not outlive the run (the result screen
+    // and the lobby would run at half speed), so an hourglass still running ends with it.
+    private void OnGameEnd()
+    {
+        foreach (var item in _dicItem.Values)
+        {
+            var skill = item._skill;
+            if (skill != null && skill._isActived && skill._info._skillType == SkillInfo.SKILLTYPE.TIMERATE) skill.DeActive();
+        }
     }
 }

@@ -52,6 +52,13 @@ public sealed class Buf
     {
         if (i_chTarget == null) return null;
         var existing = i_chTarget.FindBuf(i_type);
+        // A buff that ended this frame still waits in the list to be taken out; a new one replaces it
+        // rather than lending it time it can no longer use.
+        if (existing != null && existing._isDie)
+        {
+            i_chTarget._dicBuf.Remove(i_type);
+            existing = null;
+        }
         if (existing != null)
         {
             if (existing._isImmotal) existing.LevelUP();
@@ -88,6 +95,12 @@ public sealed class Buf
             case TYPE.DOUBLE:
                 ch._isDoubleShot = true;
                 break;
+            case TYPE.MAGNET:
+                _objEffect = ShowAround(ch, MagnetEffectPath);
+                break;
+            case TYPE.BERSERKER:
+                ch.SetMainColor(BerserkerTint);
+                break;
         }
         ApplyEffect();
         ch.StartBuf(this);
@@ -99,6 +112,69 @@ public sealed class Buf
         ApplyEffect();
     }
 
+    // ---- what the player sees ----
+
+    public const string MagnetEffectPath = "Prefabs/Effect/eff_magnet";
+
+    /// <summary>The hero's red heat while the berserker's fury lasts.</summary>
+    public static readonly Color BerserkerTint = new(1f, 0.62f, 0.5f, 1f);
+
+    private static readonly Color BuffTextColor = new(1f, 0.86f, 0.35f, 1f);
+
+    // The magnet ring (a bubble 1.92 units across at scale 1) is kept near the hero: drawn at the
+    // full reach it would wash over the whole field for the rest of the visit.
+    private const float MagnetRingScale = 1.05f;
+
+    private SceneObject? _objEffect;
+
+    /// <summary>The effect shown with this buff (the magnet ring); null for the others.</summary>
+    public SceneObject? EffectObject => _objEffect;
+
+    private static SceneObject? ShowAround(Character i_ch, string i_path)
+    {
+        var template = Resources.Load<Template>(i_path);
+        if (template == null || !template.IsValid)
+        {
+            Log.Warning("Buf : no effect template " + i_path);
+            return null;
+        }
+        var obj = SceneObject.Instantiate(template, i_ch.Root);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+        obj.Transform.LocalScale = new Vector3(MagnetRingScale, MagnetRingScale, 1f);
+        return obj;
+    }
+
+    private void HideEffect()
+    {
+        if (_objEffect != null && SceneObject.IsAlive(_objEffect)) Behaviour.Destroy(_objEffect);
+        _objEffect = null;
+    }
+
+    // A short line over the hero for the permanent stat buffs, so a pickup reads as what it gave.
+    private void ShowGain()
+    {
+        var ch = _ch;
+        if (ch == null) return;
+        string key;
+        int percent;
+        switch (Type)
+        {
+            case TYPE.POWERRATE:
+                key = "STAT/TEXT_ATKPOWER";
+                percent = (int)MathF.Round(10f * (_level + 1));
+                break;
+            case TYPE.SHOOTRATE:
+                key = "STAT/TEXT_ATKSPEED";
+                percent = (int)MathF.Round((ShootRateFactor - 1f) * 100f);
+                break;
+            default:
+                return;
+        }
+        var loc = Localization.Current;
+        string label = loc != null ? loc.Get(key) : key;
+        EffectText.Create(ch.GetPos() + new Vector3(0f, 0.9f, 0f), label + " +" + percent + "%", BuffTextColor);
+    }
+
     private void ApplyEffect()
     {
         var ch = _ch;
@@ -107,11 +183,28 @@ public sealed class Buf
         {
             case TYPE.DOUBLE: ch._isDoubleShot = true; break;
             case TYPE.SHOTUP: ch.ShotLevelUp(); break;
-            case TYPE.SHOOTRATE: ch._atkSpeedBuf = MathF.Min(1f + 0.1f * (_level + 1), 3f); break;
+            case TYPE.SHOOTRATE:
+            case TYPE.BERSERKER: ResetAttackSpeed(ch); break;
             case TYPE.POWERRATE: ch._atkPowerBuf = 1f + 0.1f * (_level + 1); break;
             case TYPE.MOVERATE: ch._moveSpeedBuf = 0.1f * (_level + 1); break;
-            case TYPE.BERSERKER: ch._atkSpeedBuf = 5f; break;
         }
+        ShowGain();
+    }
+
+    /// <summary>The shoot-rate factor at its level: 1 + 0.1 × (level + 1), at most 3.</summary>
+    public float ShootRateFactor => MathF.Min(1f + 0.1f * (_level + 1), 3f);
+
+    public const float BerserkerFactor = 5f;
+
+    // Two buffs set the attack-speed factor. The berserker's fury wins while it lasts; the shoot-rate
+    // buff is permanent and comes back when the fury ends, rather than being wiped with it.
+    private static void ResetAttackSpeed(Character i_ch, Buf? i_ending = null)
+    {
+        var fury = i_ch.FindBuf(TYPE.BERSERKER);
+        var rate = i_ch.FindBuf(TYPE.SHOOTRATE);
+        if (fury != null && fury != i_ending && !fury._isDie) i_ch._atkSpeedBuf = BerserkerFactor;
+        else if (rate != null && rate != i_ending && !rate._isDie) i_ch._atkSpeedBuf = rate.ShootRateFactor;
+        else i_ch._atkSpeedBuf = 1f;
     }
 
     public void Process()
@@ -184,8 +277,12 @@ public sealed class Buf
         switch (Type)
         {
             case TYPE.DOUBLE: ch._isDoubleShot = false; break;
-            case TYPE.SHOOTRATE:
-            case TYPE.BERSERKER: ch._atkSpeedBuf = 1f; break;
+            case TYPE.SHOOTRATE: ResetAttackSpeed(ch, this); break;
+            case TYPE.BERSERKER:
+                ResetAttackSpeed(ch, this);
+                ch.SetMainColor(Color.White);
+                break;
+            case TYPE.MAGNET: HideEffect(); break;
             case TYPE.POWERRATE: ch._atkPowerBuf = 1f; break;
             case TYPE.MOVERATE: ch._moveSpeedBuf = 0f; break;
             case TYPE.BOOST:

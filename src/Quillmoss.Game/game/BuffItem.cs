@@ -40,7 +40,23 @@ public sealed class BuffItem : Behaviour
     public Transform? _trRoot;
     public Transform? _trSprite;
 
+    /// <summary>A soft light behind the picture, tinted by kind (template; may be empty).</summary>
+    public SpriteRenderer? _sprGlow;
+
+    /// <summary>The sparkle shown where the hero takes it (template; may be empty).</summary>
+    public Template? _prefEffectLoot;
+
     public const float BottomOut = -10f;
+
+    // The picture bobs on its own transform, so the flight of the root stays exactly as computed.
+    private const float BobHeight = 0.05f;
+    private const float BobSpeed = 2f * MathF.PI * 1.4f;
+    private const float GlintFrameTime = 0.1f;
+
+    private float _timeLive;
+    private float _bobPhase;
+    private readonly Sprite?[] _glintFrames = new Sprite?[4];
+    private int _glintFrame = -1;
 
     public Transform Root => _trRoot ?? Transform;
 
@@ -76,6 +92,8 @@ public sealed class BuffItem : Behaviour
     public void Spawn()
     {
         _isDie = false;
+        _timeLive = 0f;
+        _bobPhase = Rand.Range(0f, 2f * MathF.PI);
         _vShoot = new Vector3(0f, 3.5f, 0f);
         _vLeft = new Vector3(3.5f * Rand.Range(-1f, 1f), 0f, 0f);
         _vAdd = Vector3.Zero;
@@ -89,7 +107,26 @@ public sealed class BuffItem : Behaviour
         if (_sprRender != null) _sprRender.Sprite = Resources.Load<Sprite>(GetBufResPath(i_type));
         float s = GetTypeScale(i_type);
         if (_trSprite != null) _trSprite.LocalScale = new Vector3(s, s, s);
+        if (_sprGlow != null)
+        {
+            _sprGlow.Color = GetGlowColor(i_type);
+            float g = s * 2.4f;
+            _sprGlow.Transform.LocalScale = new Vector3(g, g, 1f);
+        }
+        _glintFrame = -1;
+        if ((TYPE)i_type == TYPE.GEM02 && _glintFrames[0] == null)
+            for (int f = 0; f < _glintFrames.Length; f++) _glintFrames[f] = Resources.Load<Sprite>(GetBufResPath(i_type) + f);
     }
+
+    /// <summary>The glow behind a kind: warm for gold, blue for gems and tickets, red for the red gem, bright for buffs.</summary>
+    public static Color GetGlowColor(int i_type) => (TYPE)i_type switch
+    {
+        TYPE.GOLD => new Color(1f, 0.78f, 0.25f, 0.55f),
+        TYPE.GEM01 or TYPE.GEM02 or TYPE.GEM03 or TYPE.BLUETICKET => new Color(0.35f, 0.7f, 1f, 0.6f),
+        TYPE.REDGEM => new Color(1f, 0.3f, 0.35f, 0.7f),
+        TYPE.ACTITEM => new Color(1f, 0.6f, 0.25f, 0.7f),
+        _ => new Color(1f, 0.95f, 0.65f, 0.75f),
+    };
 
     public void AddForce(float i_addForcePower) => _forcePower = MathF.Min(_forcePower + i_addForcePower, 0.1f);
 
@@ -130,11 +167,33 @@ public sealed class BuffItem : Behaviour
             float s = GetTypeScale(_type) * (1f + 0.1f * rate);
             _trSprite.LocalScale = new Vector3(s, s, s);
         }
+        Animate(dt);
+    }
+
+    // Bob and glint: looks only, nothing of the flight or the pay-out depends on them.
+    private void Animate(float dt)
+    {
+        _timeLive += dt;
+        if (_trSprite != null)
+        {
+            var lp = _trSprite.LocalPosition;
+            _trSprite.LocalPosition = new Vector3(lp.X, BobHeight * MathF.Sin(_timeLive * BobSpeed + _bobPhase), lp.Z);
+        }
+        if (_type == (int)TYPE.GEM02 && _sprRender != null)
+        {
+            int frame = (int)(_timeLive / GlintFrameTime) % _glintFrames.Length;
+            if (frame != _glintFrame && _glintFrames[frame] != null)
+            {
+                _glintFrame = frame;
+                _sprRender.Sprite = _glintFrames[frame];
+            }
+        }
     }
 
     protected override void OnTriggerEnter(SphereCollider other)
     {
         if (_isDie || other.Tag != "Player") return;
+        if (_prefEffectLoot != null) EffectBase.SpawnEffect(_prefEffectLoot, Root.Position, true);
         LootItem();
         Die();
     }

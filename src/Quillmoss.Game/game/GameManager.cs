@@ -10,7 +10,7 @@ namespace Quillmoss;
 /// spawns lines of enemies, meteors and the roaming monster, adds distance up to the boss distance,
 /// keeps the visit's streak, score and gems, ends runs and raises the events the HUD listens to.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     public delegate void OnGameEnd();
     public delegate void OnDamagedEnemy(IObj i_enemy, float i_damage, bool i_isCritical);
@@ -348,78 +348,6 @@ public sealed class GameManager : Behaviour
 
     // ---- the hero and its pet ----
 
-    public void CreatePlayer()
-    {
-        Log.Line("Create Player");
-        var user = UserData.Instance;
-        var record = user?.GetCharData(user._selectChar);
-        if (user == null || record == null)
-        {
-            Log.Line("Create Player Fail (CharData is null) : " + (user != null ? user._selectChar.ToString() : ""));
-            return;
-        }
-        var row = InfoManager<CharInfo>.Instance?.Get(record._idChar);
-        var template = row != null && !string.IsNullOrEmpty(row._prefPath) ? Resources.Load<Template>(row._prefPath) : null;
-        Champ? hero = null;
-        if (row != null && template != null && template.IsValid)
-        {
-            var obj = SceneObject.Instantiate(template);
-            hero = obj.GetComponent<Champ>();
-            if (hero == null)
-            {
-                Log.Warning("Create Player : " + row._prefPath + " has no Champ");
-                Destroy(obj);
-            }
-        }
-        if (row != null && hero != null)
-        {
-            if (_player != null && SceneObject.IsAlive(_player.SceneObject)) Destroy(_player.SceneObject);
-            _player = hero;
-            BuildHero(hero, row, record);
-        }
-        if (user._selectChar == 1 && _player != null) CreatePet(5, new Vector3(0f, -0.03f, 0f));
-    }
-
-    private void BuildHero(Champ hero, CharInfo row, CharData record)
-    {
-        var root = hero.Root;
-        root.Position = new Vector3(0f, -1f, 0f);
-        root.LocalScale = Vector3.One;
-        hero.SetCharInfo(row);
-        hero._trBulletRoot = _trBulletRoot;
-        hero._charCore = record._charCore;
-        IObj.CreateShadowObject(root, 1f);
-        var input = hero.SceneObject.AddComponent<PlayerInput>();
-        input._player = hero;
-
-        Log.Line("Create Player Skill");
-        var skills = SkillInfoManager.Instance;
-        foreach (var data in record._dicSkillData.Values)
-        {
-            if (data == null) continue;
-            var skill = hero.AddSkill(skills?.Get(data._id), data._level);
-            if (skill != null) skill._coolTime = 0f;
-        }
-        var slots = record._itemInven?._item;
-        if (slots != null)
-            for (int i = 0; i < slots.Length; i++) hero.ApplyItemAbility(slots[i]);
-
-        var def = hero._skillBullet;
-        if (def != null && def.GetSkillLevel() != null)
-        {
-            if (_poolBullet != null)
-            {
-                _poolBullet.template = hero._prefBullet;
-                _poolBullet.PreloadNow();
-            }
-            Log.Line("Skill Level is " + def._level + ", " + hero._prefBullet);
-        }
-        else
-        {
-            Log.Line("Skill Level is null : " + def + ", " + def?._id + ", " + def?._info._name);
-        }
-    }
-
     public void CreatePet(int i_idPet, Vector3 i_addPos)
     {
         var row = InfoManager<PetInfo>.Instance?.Get(i_idPet);
@@ -533,28 +461,6 @@ public sealed class GameManager : Behaviour
 
     public void DamageEnemy(IObj i_enemy, float i_damage, bool i_isCritical) => _delDemagedEnemy?.Invoke(i_enemy, i_damage, i_isCritical);
 
-    public void DeleteEnemy(Enemy i_enemy, bool i_isKilled)
-    {
-        if (i_isKilled)
-        {
-            _curCombo++;
-            _comboTime = GameConfig.Instance._comboTime;
-            if (!_isBossEncounter)
-            {
-                _isComboTimeStop = false;
-                Log.Line("DelEnemy - ComboTimeStop : " + _isComboTimeStop);
-            }
-            if (_curCombo > _maxCombo) _maxCombo = _curCombo;
-            _curScore += (_curCombo / 10 + 1) * i_enemy._score;
-            _killCount++;
-            CreateBuffItem_BoomStyle(i_enemy.Root.Position);
-            int callOut = StreakCallOut(_curCombo);
-            if (callOut >= 0) SoundUtil.Play(callOut);
-            _curExp += 10;
-        }
-        RemoveEnemy(i_enemy.SceneObject);
-    }
-
     /// <summary>The announcer's line for a streak: 5, then every ten up to 60; -1 for none.</summary>
     public static int StreakCallOut(int i_combo)
     {
@@ -567,15 +473,6 @@ public sealed class GameManager : Behaviour
     public void RemoveEnemy(SceneObject i_obj)
     {
         if (!_removeAtFrameEnd.Contains(i_obj)) _removeAtFrameEnd.Add(i_obj);
-    }
-
-    public void GetGold(int i_gold)
-    {
-        int rate = ComboRate;
-        var core = UserData.Instance?.SelectCharData?._charCore;
-        float luck = core != null ? 1f + 0.01f * core._luckPower : 1f;
-        _blueGem += (int)(luck * ((1f + 0.01f * _idMissionInfo) * (i_gold * rate)));
-        _delGetGold?.Invoke(i_gold, rate);
     }
 
     public SceneObject? CreateBuffItem(Vector3 i_vPos, bool i_isBoss) => _buffItemManager.CreateBuffItem(i_vPos, i_isBoss);

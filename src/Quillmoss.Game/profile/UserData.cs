@@ -217,7 +217,7 @@ public partial class UserData : MonoSingleton<UserData>
 
     public Item? EquipItem(Item? i_item, int i_x, int i_y) => _itemBag.EquipItem(i_item, i_x, i_y);
 
-    /// <summary>Writes the profile file and, when asked, every hero's file; then the active-item counts.</summary>
+    /// <summary>Writes the profile file and, when asked, every hero's file; then the active-item counts and the bag.</summary>
     public bool Save(bool i_isSaveChar)
     {
         SaveFile? s = _settings ??= SaveFiles.Open(FileName);
@@ -243,6 +243,9 @@ public partial class UserData : MonoSingleton<UserData>
             }
         }
         _itemActive.Save();
+        // Who wears what may have changed since the item screen last wrote the bag (a drag between
+        // cells is only noted there); any profile save records it too.
+        _itemBag.Save(this);
         return true;
     }
 
