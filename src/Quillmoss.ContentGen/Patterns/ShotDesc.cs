@@ -75,9 +75,50 @@ internal sealed record BulletDesc(string Picture, float Speed, float Radius, flo
     public float Quake { get; init; }
 }
 
-/// <summary>A hero's default attack at its five attack levels.</summary>
+/// <summary>
+/// A hero's default attack at its five attack levels. Each level is "damage = [xN] volley":
+/// damage is what one shot event deals in all, in units of the hero's attack power (the balance
+/// figure: it stays fixed whatever the volley looks like); "xN" fires the volley N times, evenly
+/// spread over one shot period (1 / <see cref="ShotRate"/>), so the attack reads as a stream; the
+/// volley's "*power" factors are weights, scaled so the bullets add up to the damage.
+/// </summary>
 internal sealed record HeroShots(string Name, string PatternPrefix, BulletDesc[] Bullets, string[] Levels, bool SingleLevel = false)
 {
     /// <summary>Bullet templates by number (1–5) when they are not the hero's own "Shot0N".</summary>
     public string[]? BulletPaths { get; init; }
+
+    /// <summary>Shot events per second: the hero catalogue's <c>_defAtkSpeed</c>.</summary>
+    public float ShotRate { get; init; } = 2f;
+}
+
+/// <summary>One attack level: its damage per shot event and its emitters with their final powers.</summary>
+internal sealed record LevelDesc(float Damage, int Stream, List<EmitterDesc> Emitters)
+{
+    public static LevelDesc Parse(HeroShots hero, string level)
+    {
+        int eq = level.IndexOf('=');
+        if (eq < 0) throw new FormatException($"level \"{level}\" of {hero.Name} has no \"damage =\"");
+        float damage = float.Parse(level[..eq], CultureInfo.InvariantCulture);
+        string rest = level[(eq + 1)..].Trim();
+        int stream = 1;
+        if (rest.StartsWith('x'))
+        {
+            int space = rest.IndexOf(' ');
+            stream = int.Parse(rest[1..space], CultureInfo.InvariantCulture);
+            rest = rest[(space + 1)..];
+        }
+        if (stream < 1) throw new FormatException($"stream x{stream} in \"{level}\" of {hero.Name}");
+        var volley = EmitterDesc.ParseVolley(rest, 1);
+        float weight = 0f;
+        foreach (var e in volley) weight += e.Power * hero.Bullets[e.Bullet - 1].Hit;
+        if (weight <= 0f) throw new FormatException($"level \"{level}\" of {hero.Name} deals nothing");
+        float scale = damage / (weight * stream);
+        float step = 1f / (hero.ShotRate * stream);
+        if (volley.Exists(e => e.Delay >= step && stream > 1))
+            throw new FormatException($"a delay in \"{level}\" of {hero.Name} runs into the next shot of its stream ({step:0.###} s)");
+        var emitters = new List<EmitterDesc>(volley.Count * stream);
+        for (int k = 0; k < stream; k++)
+            foreach (var e in volley) emitters.Add(e with { Delay = e.Delay + k * step, Power = e.Power * scale });
+        return new LevelDesc(damage, stream, emitters);
+    }
 }

@@ -52,6 +52,7 @@ public sealed class BuffItem : Behaviour
     private const float BobHeight = 0.05f;
     private const float BobSpeed = 2f * MathF.PI * 1.4f;
     private const float GlintFrameTime = 0.1f;
+    private const float GlowSpread = 7f;
 
     private float _timeLive;
     private float _bobPhase;
@@ -110,7 +111,8 @@ public sealed class BuffItem : Behaviour
         if (_sprGlow != null)
         {
             _sprGlow.Color = GetGlowColor(i_type);
-            float g = s * 2.4f;
+            // The glow picture is 0.32 units across; it spreads a little over twice the pickup's size.
+            float g = s * GlowSpread;
             _sprGlow.Transform.LocalScale = new Vector3(g, g, 1f);
         }
         _glintFrame = -1;
