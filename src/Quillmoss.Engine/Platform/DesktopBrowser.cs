@@ -8,9 +8,8 @@ namespace Quillmoss.Engine;
 /// handler on Windows). The address is checked first and passed as a single argument, never through
 /// a command line that a shell would read.
 /// </summary>
-public sealed class DesktopBrowser : IBrowser
+public sealed class DesktopBrowser : CheckedBrowser
 {
-    private readonly PlatformConfig _config;
     private readonly Func<ProcessStartInfo, bool> _start;
 
     public DesktopBrowser(PlatformConfig config) : this(config, null)
@@ -19,30 +18,13 @@ public sealed class DesktopBrowser : IBrowser
 
     /// <param name="config">Where the named pages' addresses come from.</param>
     /// <param name="start">Starts the opener (tests look at what would run); by default a real process.</param>
-    internal DesktopBrowser(PlatformConfig config, Func<ProcessStartInfo, bool>? start)
+    internal DesktopBrowser(PlatformConfig config, Func<ProcessStartInfo, bool>? start) : base(config)
     {
-        _config = config;
         _start = start ?? StartProcess;
     }
 
-    public bool OpenPage(string pageName)
+    protected override bool Launch(string address)
     {
-        string? address = _config.WebAddress(pageName);
-        if (address == null)
-        {
-            Log.Error($"Browser: no address is configured for the page \"{pageName}\"");
-            return false;
-        }
-        return Open(address);
-    }
-
-    public bool Open(string address)
-    {
-        if (!WebAddressCheck.IsWebAddress(address, out string reason))
-        {
-            Log.Error($"Browser: refused to open \"{address}\": {reason}");
-            return false;
-        }
         var info = OpenerFor(new Uri(address).AbsoluteUri);
         Log.Line($"Browser: opening {address}");
         return _start(info);
