@@ -190,7 +190,7 @@ public sealed class ChampGenerator : IGenerator
 
     // ---- pieces ----
 
-    private static void Sprite(Utf8JsonWriter w, string sprite, int order, bool additive, string? color)
+    internal static void Sprite(Utf8JsonWriter w, string sprite, int order, bool additive, string? color)
     {
         w.WriteStartObject();
         w.WriteString("type", "SpriteRenderer");
@@ -206,7 +206,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void FrameLoop(Utf8JsonWriter w, string prefix, int frames, float dt)
+    internal static void FrameLoop(Utf8JsonWriter w, string prefix, int frames, float dt)
     {
         w.WriteStartObject();
         w.WriteString("type", "Animator");
@@ -221,7 +221,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Nested(Utf8JsonWriter w, string template, string name, float x, float y, float z)
+    internal static void Nested(Utf8JsonWriter w, string template, string name, float x, float y, float z)
     {
         w.WriteStartObject();
         w.WriteString("template", template);
@@ -231,7 +231,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Point(Utf8JsonWriter w, string name, float x, float y)
+    internal static void Point(Utf8JsonWriter w, string name, float x, float y)
     {
         w.WriteStartObject();
         w.WriteString("name", name);
@@ -239,7 +239,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Clip(Utf8JsonWriter w, string name, float length, bool loop, Action? tracks, Action? sprites, Action? events)
+    internal static void Clip(Utf8JsonWriter w, string name, float length, bool loop, Action? tracks, Action? sprites, Action? events)
     {
         w.WriteStartObject();
         w.WriteString("name", name);
@@ -266,7 +266,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Track(Utf8JsonWriter w, string path, string property, (float Time, float Value)[] keys)
+    internal static void Track(Utf8JsonWriter w, string path, string property, (float Time, float Value)[] keys)
     {
         w.WriteStartObject();
         w.WriteString("path", path);
@@ -283,7 +283,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Sprites(Utf8JsonWriter w, (float Time, string Sprite)[] keys)
+    internal static void Sprites(Utf8JsonWriter w, (float Time, string Sprite)[] keys)
     {
         w.WriteStartObject();
         w.WriteStartArray("keys");
@@ -298,7 +298,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Event(Utf8JsonWriter w, float time, string method, string? arg)
+    internal static void Event(Utf8JsonWriter w, float time, string method, string? arg)
     {
         w.WriteStartObject();
         JsonOut.Number(w, "time", time);
@@ -307,7 +307,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void State(Utf8JsonWriter w, string name, string clip)
+    internal static void State(Utf8JsonWriter w, string name, string clip)
     {
         w.WriteStartObject();
         w.WriteString("name", name);
@@ -315,7 +315,7 @@ public sealed class ChampGenerator : IGenerator
         w.WriteEndObject();
     }
 
-    private static void Transition(Utf8JsonWriter w, string from, string to, string? trigger, float? exitTime)
+    internal static void Transition(Utf8JsonWriter w, string from, string to, string? trigger, float? exitTime)
     {
         w.WriteStartObject();
         w.WriteString("from", from);

@@ -15,6 +15,15 @@ public class Boss : Character
 
     public const string GrenadeEffectPath = "Prefabs/Effect/eff_granade";
 
+    /// <summary>Beyond this depth toward the camera a leaping boss is out of sight.</summary>
+    public const float OutOfSightDepth = -30f;
+
+    /// <summary>
+    /// Below this height (after a leap or a spin brought it down among the hero's lanes) a boss
+    /// starts no skill until it is back up: a volley from there would leave the hero no time.
+    /// </summary>
+    public const float CastMinY = 2.5f;
+
     public int _bossType;
     public float _timeActivate = 3f;
     public int[]? _idSkill;
@@ -27,15 +36,51 @@ public class Boss : Character
     public List<AudioClip?> _listClip = new();
     public OnEventDie? _delEventDie;
 
+    /// <summary>
+    /// The skills of a boss kind that has no list of its own in the mission catalogue (the ids it
+    /// is handed are all 0), and the shot patterns that replace theirs, by the same index ("" keeps
+    /// the row's). The template names them.
+    /// </summary>
+    public int[]? _idSkillDefault;
+    public string[]? _skillPattern;
+
+    /// <summary>Extra colliders of the body (each with a <see cref="DamageHandler"/>); on and off with the main one.</summary>
+    public SphereCollider?[] _hitZones = Array.Empty<SphereCollider?>();
+
+    /// <summary>The bubble shown while hits are absorbed by a shield or do nothing.</summary>
+    public SceneObject? _objEffShield;
+    public Color _colorShield = Color.White;
+
+    /// <summary>The node between the root and the animated model that a leap scales with depth.</summary>
+    public Transform? _trBody;
+
+    private SceneObject? _shadow;
+
     public override float Height => 280f;
+
+    /// <summary>A Rebirth that will bring this boss back is under way (its death is not the end).</summary>
+    public bool IsRevivePending
+    {
+        get
+        {
+            foreach (var skill in _dicSkill.Values)
+                if (skill is SkillRevive { IsReviving: true }) return true;
+            return false;
+        }
+    }
 
     protected override void Start()
     {
         var root = Root;
         // Looking along +z, the way the field is seen: the picture faces the camera as drawn.
         root.Rotation = Quaternion.Identity;
-        var shadow = CreateShadowObject(root, 1f);
-        shadow?.GetComponent<Shadow>()?.SetScale(_shadowScale);
+        _shadow = CreateShadowObject(root, 1f);
+        _shadow?.GetComponent<Shadow>()?.SetScale(_shadowScale);
+        if (_objEffShield != null)
+        {
+            foreach (var sprite in _objEffShield.GetComponentsInChildren<SpriteRenderer>(true)) sprite.Color *= _colorShield;
+            _objEffShield.SetActive(false);
+        }
         PlayVoice(0);
     }
 
@@ -79,6 +124,34 @@ public class Boss : Character
         if (root.Position.Y < -6.5f) Destroy(SceneObject);
     }
 
+    protected override void LateUpdate()
+    {
+        // The body zones are the boss's reach: they come and go with its main collider (stealth, death).
+        bool touchable = _collider == null || _collider.Enabled;
+        for (int i = 0; i < _hitZones.Length; i++)
+            if (_hitZones[i] != null) _hitZones[i]!.Enabled = touchable;
+        if (_objEffShield != null)
+        {
+            bool shielded = _isActive && !_isDie && (_shield > 0f || _isImmotal);
+            if (_objEffShield.ActiveSelf != shielded) _objEffShield.SetActive(shielded);
+        }
+        // The field is seen straight on, so depth shows as size: a boss leaping toward the camera
+        // grows and passes out of sight, and grows back down onto the field as it falls.
+        float z = Root.Position.Z;
+        if (_trBody != null)
+        {
+            float s = 1f + MathF.Max(0f, -z) / 20f;
+            _trBody.LocalScale = new Vector3(s, s, s);
+            bool inSight = z > OutOfSightDepth;
+            if (_trBody.SceneObject.ActiveSelf != inSight) _trBody.SceneObject.SetActive(inSight);
+        }
+        if (_shadow != null && !_shadow.IsDestroyed)
+        {
+            bool grounded = MathF.Abs(z) < 1f;
+            if (_shadow.ActiveSelf != grounded) _shadow.SetActive(grounded);
+        }
+    }
+
     public void UpdateMove()
     {
         if (!_isMoveEnable) return;
@@ -95,7 +168,7 @@ public class Boss : Character
 
     public void ActiveSkill()
     {
-        if (_isCastingLock) return;
+        if (_isCastingLock || Root.Position.Y < CastMinY || MathF.Abs(Root.Position.Z) > 1f) return;
         // Every ready skill starts in the same pass; a lock set by one does not stop the others.
         foreach (var skill in _dicSkill.Values)
         {
@@ -108,13 +181,41 @@ public class Boss : Character
 
     public override void AddSkillList(int[]? i_idSkill, int[]? i_skillLevel)
     {
-        base.AddSkillList(i_idSkill, i_skillLevel);
-        _idSkill = i_idSkill;
+        int[]? ids = i_idSkill;
+        int[]? levels = i_skillLevel;
+        bool own = false;
+        if (!HasAnySkill(ids) && _idSkillDefault is { Length: > 0 })
+        {
+            ids = _idSkillDefault;
+            own = true;
+            // Missions give such a boss no levels: it grows with the chapter instead.
+            if (levels == null)
+            {
+                int level = Math.Clamp(UserData.Instance?._curChapter ?? 0, 0, 4);
+                levels = new int[ids.Length];
+                Array.Fill(levels, level);
+            }
+        }
+        base.AddSkillList(ids, levels);
+        _idSkill = ids;
+        if (!own || ids == null || _skillPattern == null) return;
+        for (int i = 0; i < ids.Length && i < _skillPattern.Length; i++)
+        {
+            if (string.IsNullOrEmpty(_skillPattern[i])) continue;
+            if (_dicSkill.TryGetValue(ids[i], out var skill) && skill != null) skill.AllocPattern(this, _skillPattern[i]);
+        }
+    }
+
+    private static bool HasAnySkill(int[]? i_ids)
+    {
+        if (i_ids == null) return false;
+        for (int i = 0; i < i_ids.Length; i++) if (i_ids[i] != 0) return true;
+        return false;
     }
 
     public override void Damage(Character? i_shooter, Bullet? i_bullet, float i_damage, bool i_isCritical)
     {
-        if (_isImmotal) return;
+        if (_isImmotal || _isDie) return;
         float damage = i_damage;
         if (_shield > 0f)
         {
@@ -141,7 +242,16 @@ public class Boss : Character
     {
         if (_isDie) return;
         base.Die(i_isDieEffect);
+        // A spin, a shield or a leap in progress ends with the boss.
+        foreach (var skill in _dicSkill.Values)
+            if (skill != null && skill._isActived) skill.DeActive();
         OnDieSkill();
+        if (IsRevivePending)
+        {
+            // Rebirth: it falls, but this is not the end of the fight, so nothing is paid yet.
+            _objHitEffect?.ResetShader();
+            return;
+        }
         _delEventDie?.Invoke(this);
         PlayVoice(2);
         if (IsActiveAndEnabled) StartRoutine(DeathExplosions());
@@ -160,20 +270,30 @@ public class Boss : Character
             var blast = EffectBase.SpawnEffect(GrenadeEffectPath, at, true);
             float scale = Rand.Range(0.6f, 1f);
             if (blast != null) blast.Transform.LocalScale = new Vector3(scale, scale, scale);
+            SoundUtil.Play(SOUND_ID.SFX_EXPLOSION_01);
+            GameManager.Instance?.StartQuake(0.2f, 0.05f);
             if (remaining <= 0f)
             {
                 var big = EffectBase.SpawnEffect(GrenadeEffectPath, Root.Position + new Vector3(0f, 1f, 0f), true);
                 if (big != null) big.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+                GameManager.Instance?.StartQuake(0.6f, 0.12f);
                 yield break;
             }
         }
     }
 
+    /// <summary>
+    /// Back on its feet with full hit points, where it fell (kept in the band it wanders), so that a
+    /// boss reborn in the middle of a fight does not appear on top of the hero.
+    /// </summary>
     public override void Revive()
     {
+        var fell = Root.Position;
         base.Revive();
         _valueHP._value = _valueHP._max;
-        Root.Position = new Vector3(0f, 1f, 0f);
+        var at = new Vector3(Math.Clamp(fell.X, -2f, 2f), Math.Clamp(fell.Y, 3f, 4.2f), 0f);
+        Root.Position = at;
+        _vTargetPos = at;
     }
 
     public override void OnAniStatus(string i_strMsg)

@@ -286,7 +286,7 @@ public sealed partial class GameManager : Behaviour
             Log.Line("BossEncounter - ComboTimeStop : " + _isComboTimeStop);
             _curDistance = _curMissionInfo._distBoss;
             if (_boss == null) StartRoutine(CheckGameOver(null, 4f));
-            else _delBossEncounter?.Invoke();
+            else RaiseBossEncounter();
         }
     }
 
@@ -419,44 +419,6 @@ public sealed partial class GameManager : Behaviour
 
     public SceneObject? CreateGrelk(Vector3 i_vShootPos) => _enemyManager.CreateGrelk(_prefGrelk, i_vShootPos);
 
-    /// <summary>The mission's boss; an existing one stays and nothing new is made.</summary>
-    public Boss? CreateBoss(MissionInfo? i_msnInfo)
-    {
-        if (_boss != null && SceneObject.IsAlive(_boss.SceneObject)) return null;
-        _boss = null;
-        if (i_msnInfo == null) return null;
-        var boss = _enemyManager.CreateBoss(i_msnInfo);
-        if (boss == null) return null;
-        _boss = boss;
-        boss._target = _player;
-        boss._delEventDie += OnEventDie;
-        return boss;
-    }
-
-    public void CreateMissionBoss()
-    {
-        CreateBoss(_curMissionInfo);
-        if (_boss == null) return;
-        _boss.SceneObject.SetActive(false);
-        _boss._isInActive = true;
-    }
-
-    public void EncounterBoss()
-    {
-        if (_boss == null) return;
-        _boss.SceneObject.SetActive(true);
-        _boss._isInActive = false;
-        _player?.EndBuf(Buf.TYPE.BOOST);
-    }
-
-    public void ActivateBoss() => _boss?.Activate();
-
-    public void DestroyBoss()
-    {
-        if (_boss != null && SceneObject.IsAlive(_boss.SceneObject)) Destroy(_boss.SceneObject);
-        _boss = null;
-    }
-
     // ---- kills and rewards ----
 
     public void DamageEnemy(IObj i_enemy, float i_damage, bool i_isCritical) => _delDemagedEnemy?.Invoke(i_enemy, i_damage, i_isCritical);
@@ -502,36 +464,4 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Hands a pooled object back; true if the pool took it.</summary>
     public bool DeleteObject(SceneObject i_obj) => World.Pools.Despawn(i_obj);
-
-    public void OnEventDie(Boss i_boss)
-    {
-        i_boss._delEventDie -= OnEventDie;
-        if (_player != null) _player._isImmotal = true;
-        int count = Rand.Range(15, 30);
-        var rates = _buffItemManager._buffRate;
-        if (rates.Count > (int)BuffItem.TYPE.REDGEM)
-        {
-            int chapter = UserData.Instance?._curChapter ?? 0;
-            rates[(int)BuffItem.TYPE.REDGEM]._maxCount = (int)(MissionIndexInStage * 0.25f) + (int)(chapter * 0.2f * Rand.Range(0f, 3f));
-        }
-        StartRoutine(CreateBuffItem_Volcanic(i_boss.Root.Position + new Vector3(0f, 1.5f, 0f), count));
-        StartRoutine(CheckGameOver(i_boss, 2f));
-        if (i_boss._bossType >= (int)BOSSTYPE.VORAN && i_boss._bossType <= (int)BOSSTYPE.FROSKA) SocialManager.ReportBossDefeated(i_boss._bossType);
-    }
-
-    public IEnumerator CheckGameOver(Boss? i_boss, float i_delay)
-    {
-        yield return Wait.Seconds(i_delay);
-        if (i_boss == null || !SceneObject.IsAlive(i_boss.SceneObject))
-        {
-            GameOver(true);
-        }
-        else if (i_boss._isDie)
-        {
-            if (_player != null) _player._isImmotal = true;
-            i_boss._isGoAway = true;
-            GameOver(true);
-            _boss = null;
-        }
-    }
 }

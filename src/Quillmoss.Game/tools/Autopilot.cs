@@ -28,12 +28,16 @@ public sealed class Autopilot : IInputSource
     private float _lastX;
     private Enemy? _focus;
     private float _gapX = float.NaN;
+    private Boss? _boss;
+    private Vector3 _bossLast;
 
     private struct Threat
     {
         public Vector2 Position;
         public Vector2 Velocity;
         public float Radius;
+        /// <summary>Seconds from now before it can touch (a leaping boss is harmless until it lands).</summary>
+        public float From;
     }
 
     /// <param name="i_inner">The source it replaces (its keys still pass through: the back key, the menu).</param>
@@ -69,6 +73,7 @@ public sealed class Autopilot : IInputSource
         float heroRadius = hero._collider != null ? hero._collider.WorldRadius : 0.2f;
         bool untouchable = hero._isImmotal || hero._isBoosting;
         GatherThreats(gm, world);
+        GatherBossThreats(gm, world);
 
         float bestX = heroPos.X, bestValue = float.NegativeInfinity;
         float fallbackX = heroPos.X, fallbackTime = -1f, fallbackClear = float.NegativeInfinity;
@@ -146,6 +151,52 @@ public sealed class Autopilot : IInputSource
     }
 
     /// <summary>
+    /// The boss's body kills on contact: its zones, moving as the boss moved last frame (a spin is
+    /// given room to swerve), and the spot a leaping boss will come down on.
+    /// </summary>
+    private void GatherBossThreats(GameManager gm, World world)
+    {
+        var boss = gm._boss;
+        if (boss == null || !SceneObject.IsAlive(boss.SceneObject) || !boss.SceneObject.ActiveInHierarchy || boss._isDie)
+        {
+            _boss = null;
+            return;
+        }
+        var at = boss.Root.Position;
+        float dt = world.Clock.DeltaTime;
+        var v = _boss == boss && dt > 0f ? (at - _bossLast) / dt : Vector3.Zero;
+        _boss = boss;
+        _bossLast = at;
+        float spare = 0f;
+        foreach (var skill in boss._dicSkill.Values)
+        {
+            if (skill is SkillJudgement { _isActived: true }) spare = 0.5f;
+            if (skill is SkillSkyfall sky && sky.IsLandingAhead(out var landing, out float inSeconds))
+                _threats.Add(new Threat { Position = new Vector2(landing.X, landing.Y), Radius = BodyReach(boss) + 0.3f, From = inSeconds - 0.25f });
+        }
+        if (MathF.Abs(at.Z) > 1f) return;
+        for (int i = 0; i < boss._hitZones.Length; i++)
+        {
+            var zone = boss._hitZones[i];
+            if (zone == null || !zone.Enabled) continue;
+            var c = zone.WorldCenter;
+            _threats.Add(new Threat { Position = new Vector2(c.X, c.Y), Velocity = new Vector2(v.X, v.Y), Radius = zone.WorldRadius + spare });
+        }
+    }
+
+    private static float BodyReach(Boss boss)
+    {
+        float reach = 0.5f;
+        var at = boss.Root.Position;
+        for (int i = 0; i < boss._hitZones.Length; i++)
+        {
+            var zone = boss._hitZones[i];
+            if (zone != null) reach = MathF.Max(reach, Vector3.Distance(zone.WorldCenter, at) + zone.WorldRadius);
+        }
+        return reach;
+    }
+
+    /// <summary>
     /// On the way to column x: seconds until something comes within the margin of the hero
     /// (infinity: nothing within the horizon), and the smallest gap left between them meanwhile.
     /// </summary>
@@ -166,6 +217,7 @@ public sealed class Autopilot : IInputSource
             for (int i = 0; i < _threats.Count; i++)
             {
                 var th = _threats[i];
+                if (t < th.From) continue;
                 var p = th.Position + th.Velocity * t;
                 float gap = Vector2.Distance(p, new Vector2(hx, hy)) - th.Radius - heroRadius;
                 if (gap < clearance) clearance = gap;
@@ -224,6 +276,13 @@ public sealed class Autopilot : IInputSource
             var p = m.Root.Position;
             if (p.Y < 4f || p.Y > 9.5f) continue;
             if (MathF.Abs(p.X - muzzle) < 0.4f) value += 4f;
+        }
+        // The boss is worth standing under while it can be hurt.
+        var boss = gm._boss;
+        if (boss != null && gm._isBossEncounter && SceneObject.IsAlive(boss.SceneObject) && !boss._isDie && boss._isActive)
+        {
+            float off = MathF.Abs(boss.Root.Position.X - muzzle);
+            if (off < 0.8f) value += 10f * (1f - off / 0.8f);
         }
         var items = gm._buffItemManager;
         for (int i = 0; i < items.Count; i++)
