@@ -24,9 +24,8 @@ public class BossCastingTests
     public void Every_boss_casts_its_skills_on_their_timers(int mission, string name)
     {
         using var w = new GameplayWorld();
-        var game = w.OpenMission(mission, bossMode: true);
+        var game = BossArena.Open(w, mission);
         var hero = game._player!;
-        hero._isAutoShot = false;
         hero._isImmotal = true;
         var boss = game._boss!;
         Assert.Equal(name, boss.SceneObject.Name);
@@ -38,7 +37,7 @@ public class BossCastingTests
         var bullets = new HashSet<Bullet>();
         int down = 0;
         float lockedFor = 0f;
-        w.Seconds(2.6f);
+        BossArena.Active(w, game);
         for (int f = 0; f < 25 * 60; f++)
         {
             if (f % 60 == 0) boss.Damage(hero, null, 1f, false);
@@ -95,9 +94,8 @@ public class BossCastingTests
     public void Two_skills_ready_in_the_same_frame_both_start_even_when_the_first_locks_casting()
     {
         using var w = new GameplayWorld();
-        var game = w.OpenMission(2, bossMode: true);
-        var boss = game._boss!;
-        w.Seconds(3.1f);
+        var game = BossArena.Open(w, 2);
+        var boss = BossArena.Active(w, game);
         var burst = boss._dicSkill[394];
         var orbs = boss._dicSkill[112];
         Assert.True(burst._info._isCastingLock);
@@ -114,7 +112,7 @@ public class BossCastingTests
     public void Its_wander_points_stay_in_the_top_band()
     {
         using var w = new GameplayWorld();
-        var game = w.OpenMission(2, bossMode: true);
+        var game = BossArena.Open(w, 2);
         var boss = game._boss!;
         for (int i = 0; i < 200; i++)
         {

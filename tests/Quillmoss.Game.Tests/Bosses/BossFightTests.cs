@@ -7,42 +7,19 @@ namespace Quillmoss.Game.Tests.Bosses;
 
 public class BossFightTests
 {
-    /// <summary>
-    /// Opens a mission in boss mode (the encounter comes at the run's first step). The hero neither
-    /// shoots nor can be touched, so only what the test does hurts the boss. A listener, when
-    /// given, is subscribed to the encounter before the run starts, as the overlay would be.
-    /// </summary>
-    private static GameManager OpenAtBoss(GameplayWorld w, int mission, GameManager.OnBossEncounter? listener = null)
-    {
-        InitializeManager.Init();
-        var user = UserData.Instance!;
-        user._curMission = mission;
-        user._curChapter = mission / 8;
-        user._isBossMode = true;
-        SceneChanger.Instance!.ChangeScene(SCENETAG.GAME, 0f);
-        for (int i = 0; i < 10 && GameManager.Instance == null; i++) w.Frames(1);
-        var game = w.Game;
-        if (listener != null) game._delBossEncounter += listener;
-        w.Frames(2);
-        var hero = game._player!;
-        hero._collider!.Enabled = false;
-        hero._isAutoShot = false;
-        return game;
-    }
-
     private static int PickupsMade(GameManager game, int collected) => game._buffItemManager.Count + collected;
 
     [Fact]
     public void The_boss_glides_in_from_the_top_and_cannot_be_hurt_until_it_is_activated()
     {
         using var w = new GameplayWorld();
-        var game = OpenAtBoss(w, 2);
+        var game = BossArena.Open(w, 2);
         var boss = game._boss!;
         int told = 0;
         float toldDamage = -1f;
         game._delDemagedEnemy += (_, damage, _) => { told++; toldDamage = damage; };
 
-        // No overlay listens, so the run brings the boss in itself.
+        // The boss warning has brought it in.
         Assert.True(game._isBossEncounter);
         Assert.True(boss.SceneObject.ActiveSelf);
         Assert.False(boss._isInActive);
@@ -52,9 +29,9 @@ public class BossFightTests
         Assert.Equal(max, boss._valueHP.Value);
         Assert.Equal(0, told);
 
-        w.Seconds(2.45f);
+        w.Seconds(2.4f);
         Assert.False(boss._isActive);
-        w.Seconds(0.1f);
+        w.Seconds(0.2f);
         Assert.True(boss._isActive);
         Assert.False(boss._isImmotal);
         // The glide ends at its post.
@@ -69,28 +46,27 @@ public class BossFightTests
     }
 
     [Fact]
-    public void An_overlay_that_listens_brings_the_boss_in_itself()
+    public void Without_an_overlay_listening_the_run_brings_the_boss_in_itself_on_the_panels_timing()
     {
         using var w = new GameplayWorld();
-        int heard = 0;
-        var game = OpenAtBoss(w, 2, () => heard++);
-        w.Seconds(3f);
-        Assert.Equal(1, heard);
-        Assert.False(game._boss!.SceneObject.ActiveSelf);
-        Assert.True(game._boss._isInActive);
-        game.EncounterBoss();
-        w.Seconds(2.5f);
-        game.ActivateBoss();
-        Assert.True(game._boss._isActive);
+        var game = BossArena.Open(w, 2, overlay: false);
+        var boss = game._boss!;
+        Assert.False(boss._isInActive);
+        // In at once (no warning to wait for), active 2.5 s later.
+        Assert.InRange(boss.Root.Position.Y, 7f, 8f);
+        w.Seconds(2.4f);
+        Assert.False(boss._isActive);
+        w.Seconds(0.2f);
+        Assert.True(boss._isActive);
     }
 
     [Fact]
     public void Hits_go_to_the_shield_first_and_the_overlay_hears_what_got_through()
     {
         using var w = new GameplayWorld();
-        var game = OpenAtBoss(w, 2);
+        var game = BossArena.Open(w, 2);
         var boss = game._boss!;
-        w.Seconds(2.6f);
+        BossArena.Active(w, game);
         var told = new List<float>();
         game._delDemagedEnemy += (_, damage, _) => told.Add(damage);
         float hp = boss._valueHP.Value;
@@ -117,13 +93,13 @@ public class BossFightTests
             var service = new RecordingGameService(queue, PlatformConfig.Load(w.World.Resources)) { Player = new GamePlayer(1, "Tester") };
             w.World.SetService(queue);
             w.World.SetService<IGameService>(service);
-            var game = OpenAtBoss(w, mission);
+            var game = BossArena.Open(w, mission);
             var boss = game._boss!;
             int collected = 0;
             game._delGetBufItem += _ => collected++;
             int ended = 0;
             game._delGameEnd += () => ended++;
-            w.Seconds(2.6f);
+            BossArena.Active(w, game);
             int before = PickupsMade(game, collected);
 
             boss.Damage(game._player, null, boss._valueHP.Value + 1f, false);
@@ -152,12 +128,13 @@ public class BossFightTests
     public void Froskas_rebirth_brings_her_back_once_and_only_the_second_death_ends_the_fight()
     {
         using var w = new GameplayWorld();
-        var game = OpenAtBoss(w, 50);
+        var game = BossArena.Open(w, 50);
         var boss = game._boss!;
         var rebirth = boss._dicSkill.Values.OfType<SkillRevive>().Single();
         int deaths = 0;
         boss._delEventDie += _ => deaths++;
-        w.Seconds(3.2f);
+        BossArena.Active(w, game);
+        w.Seconds(0.6f);
 
         // Cast (its cooldown is long; here it is ready): it arms, and heals and moves nothing.
         boss.Damage(game._player, null, 1000f, false);
@@ -197,9 +174,8 @@ public class BossFightTests
     public void A_froska_that_has_not_cast_her_rebirth_dies_at_the_first_blow()
     {
         using var w = new GameplayWorld();
-        var game = OpenAtBoss(w, 50);
-        var boss = game._boss!;
-        w.Seconds(3f);
+        var game = BossArena.Open(w, 50);
+        var boss = BossArena.Active(w, game);
         boss.Damage(game._player, null, boss._valueHP.Value + 1f, false);
         w.Seconds(2.1f);
         Assert.True(boss._isDie);
@@ -213,7 +189,7 @@ public class BossFightTests
     public void Haldor_brings_its_own_skills_and_patterns_and_grows_with_the_chapter(int mission, int level)
     {
         using var w = new GameplayWorld();
-        var game = OpenAtBoss(w, mission);
+        var game = BossArena.Open(w, mission);
         var boss = game._boss!;
         Assert.Equal((int)BOSSTYPE.HALDOR, boss._bossType);
         Assert.Equal(new[] { 576, 610, 112 }, boss._dicSkill.Keys.ToArray());
@@ -229,10 +205,10 @@ public class BossFightTests
         foreach (bool fallen in new[] { false, true })
         {
             using var w = new GameplayWorld();
-            var game = OpenAtBoss(w, 2);
+            var game = BossArena.Open(w, 2);
             var boss = game._boss!;
             var hero = game._player!;
-            w.Seconds(2.6f);
+            BossArena.Active(w, game);
             if (fallen) boss.Damage(null, null, boss._valueHP.Value + 1f, false);
             boss.OnBossTriggerEnter(hero._collider!);
             Assert.Equal(!fallen, hero._isDie);

@@ -22,10 +22,10 @@ public class SkillBehaviourTests
     /// <summary>A boss fight at a mission (boss mode), past the entrance, with every skill of the boss resting.</summary>
     private static Boss FightAt(GameplayWorld w, int mission, out GameManager game)
     {
-        game = w.OpenMission(mission, bossMode: true);
-        game._player!._isAutoShot = false;
-        var boss = game._boss!;
-        w.Seconds(3.1f);
+        game = Bosses.BossArena.Open(w, mission);
+        var boss = Bosses.BossArena.Active(w, game);
+        // Past its entrance glide.
+        w.Seconds(0.6f);
         foreach (var s in boss._dicSkill.Values) s._coolTime = 1000f;
         return boss;
     }
@@ -186,6 +186,7 @@ public class SkillBehaviourTests
         using var w = new GameplayWorld();
         var boss = FightAt(w, 34, out var game);
         var hero = game._player!;
+        hero._collider!.Enabled = true;
         hero._isImmotal = heroUnhurt;
         var leap = (SkillSkyfall)boss._dicSkill[266];
         hero.Root.Position = new Vector3(1.5f, -1f, 0f);
