@@ -15,7 +15,16 @@ public class ObjHitEffect : Behaviour
     /// <summary>The model's materials.</summary>
     public Material?[]? _mat;
 
+    /// <summary>
+    /// Seconds the normal look shows between two flashes. A hero's stream lands many hits a second;
+    /// without a gap the target would stay a white silhouette for the whole fight.
+    /// </summary>
+    public float _flashGap = 0.15f;
+
     private readonly List<SpriteRenderer> _renderers = new();
+    private bool _flashing;
+    private float _flashEnd;
+    private float _nextFlash;
 
     protected override void Awake()
     {
@@ -51,21 +60,48 @@ public class ObjHitEffect : Behaviour
     public void Hit(Shader? i_shaderHit, float i_delay)
     {
         if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-        StartRoutine(ChangeShader(i_shaderHit, i_delay));
+        float now = Time.TimeSinceStart;
+        if (_flashing || now < _nextFlash) return;
+        if (!ApplyHitShader(i_shaderHit)) return;
+        _flashing = true;
+        _flashEnd = now + i_delay;
+        _nextFlash = _flashEnd + _flashGap;
     }
 
-    /// <summary>The flash itself, a timed routine: hit shader, wait, normal shader.</summary>
-    public IEnumerator ChangeShader(Shader? i_shaderHit, float i_delay)
+    protected override void Update()
+    {
+        if (_flashing && Time.TimeSinceStart >= _flashEnd) EndFlash();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_flashing) EndFlash();
+        _nextFlash = 0f;
+    }
+
+    private void EndFlash()
+    {
+        _flashing = false;
+        ResetShader();
+    }
+
+    private bool ApplyHitShader(Shader? i_shaderHit)
     {
         if (_mat == null || _mat.Length == 0) AllocShader();
-        if (_mat == null || _mat.Length == 0) yield break;
+        if (_mat == null || _mat.Length == 0) return false;
         // Known before the swap, so the flash can always be undone.
         if (_shader == null && _mat[0] != null && _mat[0]!.Shader != Shader.Flash) _shader = _mat[0]!.Shader;
         _shader ??= Shader.Default;
-
         Shader hit = i_shaderHit ?? Shader.Flash;
         for (int i = 0; i < _mat.Length; i++)
             if (_mat[i] != null) _mat[i]!.Shader = hit;
+        return true;
+    }
+
+    /// <summary>A flash as a timed routine: hit shader, wait, normal shader (for callers that want to wait on it).</summary>
+    public IEnumerator ChangeShader(Shader? i_shaderHit, float i_delay)
+    {
+        if (!ApplyHitShader(i_shaderHit)) yield break;
         yield return Wait.Seconds(i_delay);
         ResetShader();
     }

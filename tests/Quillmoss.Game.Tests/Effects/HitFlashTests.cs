@@ -41,6 +41,26 @@ public class HitFlashTests
     }
 
     [Fact]
+    public void A_stream_of_hits_flashes_in_beats_and_never_hides_the_model()
+    {
+        using var game = new GameFixture();
+        var (_, body, _, flash) = Model(Shader.Default);
+        int normal = 0, flashes = 0;
+        bool wasFlash = false;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            flash.Hit(Shader.Flash, 0.1f); // a hit every frame, as a hero's stream lands them
+            game.Frames(1);
+            bool isFlash = body.Material.Shader == Shader.Flash;
+            if (isFlash && !wasFlash) flashes++;
+            if (!isFlash) normal++;
+            wasFlash = isFlash;
+        }
+        Assert.InRange(flashes, 3, 5);     // one flash every 0.25 s
+        Assert.True(normal >= 30, $"the model showed its own look in only {normal} of 60 frames");
+    }
+
+    [Fact]
     public void The_normal_shader_returns_after_each_hit_and_after_death()
     {
         using var game = new GameFixture();
