@@ -19,7 +19,7 @@ public class ObjHitEffect : Behaviour
     /// Seconds the normal look shows between two flashes. A hero's stream lands many hits a second;
     /// without a gap the target would stay a white silhouette for the whole fight.
     /// </summary>
-    public float _flashGap = 0.15f;
+    public float _flashGap = 0.3f;
 
     private readonly List<SpriteRenderer> _renderers = new();
     private bool _flashing;

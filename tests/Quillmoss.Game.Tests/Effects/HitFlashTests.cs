@@ -56,7 +56,7 @@ public class HitFlashTests
             if (!isFlash) normal++;
             wasFlash = isFlash;
         }
-        Assert.InRange(flashes, 3, 5);     // one flash every 0.25 s
+        Assert.InRange(flashes, 2, 4);     // one flash every 0.4 s
         Assert.True(normal >= 30, $"the model showed its own look in only {normal} of 60 frames");
     }
 
