@@ -228,12 +228,12 @@ internal static class BossShots
             new[] { new BossSkillMove(627, "skill01", BossMove.Shot), new BossSkillMove(96, "skill03", BossMove.Cast) },
             new[]
             {
-                new BossBullet("Icicle", Pic + "spike_cyan", 3.4f, 0.08f),
-                new BossBullet("Flake", Pic + "star_cyan", 2.4f, 0.1f, 0.8f, 5f),
+                new BossBullet("Icicle", Pic + "spike_cyan", 3.4f, 0.08f, 1.1f),
+                new BossBullet("Flake", Pic + "star_violet", 2.4f, 0.1f, 0.9f, 5f),
             },
             new[]
             {
-                new BossPattern("IcicleFan", Of(Fan(7, 15f, 1), Fan(4, 15f, 2, 0.3f))),
+                new BossPattern("IcicleFan", Of(Fan(7, 15f, 1), Fan(2, 15f, 2, 0.3f))),
             }),
 
         // Haldor, the last colossus: the first boss a player meets, and back once a chapter. Its

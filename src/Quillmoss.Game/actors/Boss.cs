@@ -54,9 +54,37 @@ public class Boss : Character
     /// <summary>The node between the root and the animated model that a leap scales with depth.</summary>
     public Transform? _trBody;
 
+    /// <summary>The body is drawn: false while a leap has carried it out of sight.</summary>
+    public bool IsBodyInSight => _isBodyInSight;
+
     private SceneObject? _shadow;
+    private readonly List<SpriteRenderer> _bodySprites = new();
+    private bool _isBodyInSight = true;
+    private float _nextFlash;
+
+    /// <summary>
+    /// Shortest time between two hit flashes: a stream of shots would otherwise keep the boss a white
+    /// shape, and the flash would stop telling anything.
+    /// </summary>
+    public const float FlashInterval = 0.25f;
 
     public override float Height => 280f;
+
+    /// <summary>How far from its centre the boss's body reaches (its furthest zone's edge).</summary>
+    public float BodyReach
+    {
+        get
+        {
+            float reach = _collider != null ? _collider.WorldRadius : 0.5f;
+            var at = Root.Position;
+            for (int i = 0; i < _hitZones.Length; i++)
+            {
+                var zone = _hitZones[i];
+                if (zone != null) reach = MathF.Max(reach, Vector3.Distance(zone.WorldCenter, at) + zone.WorldRadius);
+            }
+            return reach;
+        }
+    }
 
     /// <summary>A Rebirth that will bring this boss back is under way (its death is not the end).</summary>
     public bool IsRevivePending
@@ -81,6 +109,7 @@ public class Boss : Character
             foreach (var sprite in _objEffShield.GetComponentsInChildren<SpriteRenderer>(true)) sprite.Color *= _colorShield;
             _objEffShield.SetActive(false);
         }
+        _trBody?.SceneObject.GetComponentsInChildren(_bodySprites, true);
         PlayVoice(0);
     }
 
@@ -142,8 +171,13 @@ public class Boss : Character
         {
             float s = 1f + MathF.Max(0f, -z) / 20f;
             _trBody.LocalScale = new Vector3(s, s, s);
+            // Only its pictures go: the animation goes on playing the leap.
             bool inSight = z > OutOfSightDepth;
-            if (_trBody.SceneObject.ActiveSelf != inSight) _trBody.SceneObject.SetActive(inSight);
+            if (_isBodyInSight != inSight)
+            {
+                _isBodyInSight = inSight;
+                for (int i = 0; i < _bodySprites.Count; i++) _bodySprites[i].Enabled = inSight;
+            }
         }
         if (_shadow != null && !_shadow.IsDestroyed)
         {
@@ -232,7 +266,11 @@ public class Boss : Character
         }
         _valueHP._value -= damage;
         if (_valueHP._value <= 0f) Die(true);
-        else _objHitEffect?.Hit(_hitShader, 0.1f);
+        else if (_objHitEffect != null && World.Clock.Time >= _nextFlash)
+        {
+            _objHitEffect.Hit(_hitShader, 0.1f);
+            _nextFlash = World.Clock.Time + FlashInterval;
+        }
         GameManager.Instance?.DamageEnemy(this, damage, i_isCritical);
         SoundUtil.Play(i_isCritical ? SOUND_ID.SFX_DAMAGE_CRI_01 : SOUND_ID.SFX_DAMAGE_NOR_01);
         OnDamagedSkill();

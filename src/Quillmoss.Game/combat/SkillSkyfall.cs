@@ -24,6 +24,9 @@ public class SkillSkyfall : Skill
     public const string MarkerPath = "Prefabs/Effect/eff_skyfall_target";
     public const string CraterPath = "Prefabs/Effect/eff_crater";
 
+    /// <summary>The marker's and the crater's pictures are this wide at scale 1.</summary>
+    private const float MarkWidth = 1.28f;
+
     public float _time;
     public MODE _curMode;
     public Vector3 _vTargetPos;
@@ -130,12 +133,17 @@ public class SkillSkyfall : Skill
         }
         else
         {
-            _trEffTarget = null;
-            var template = Resources.Load<Template>(MarkerPath);
-            if (template != null) _trEffTarget = SceneObject.Instantiate(template).Transform;
+            // A copy of its own (not from the pool): it lives until the landing takes it away.
+            _trEffTarget = EffectBase.SpawnEffect(MarkerPath, _vTargetPos, false)?.Transform;
         }
-        if (_trEffTarget != null) _trEffTarget.Position = _vTargetPos;
+        if (_trEffTarget == null) return;
+        _trEffTarget.Position = _vTargetPos;
+        float s = MarkScale();
+        _trEffTarget.LocalScale = new Vector3(s, s, 1f);
     }
+
+    // As wide as the body that will come down on it.
+    private float MarkScale() => _ch is Boss boss ? 2f * boss.BodyReach / MarkWidth : 1f;
 
     private void HideMarker()
     {
@@ -152,7 +160,9 @@ public class SkillSkyfall : Skill
     {
         yield return null;
         HideMarker();
-        EffectBase.SpawnEffect(CraterPath, _vTargetPos, true);
+        float s = MarkScale();
+        var crater = EffectBase.SpawnEffect(CraterPath, _vTargetPos, true);
+        if (crater != null) crater.Transform.LocalScale = new Vector3(s, s, 1f);
         var blast = EffectBase.SpawnEffect(Boss.GrenadeEffectPath, _vTargetPos, true);
         if (blast != null) blast.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.8f);
         SoundUtil.Play(SOUND_ID.SFX_EXPLOSION_01);

@@ -172,7 +172,7 @@ public sealed class Autopilot : IInputSource
         {
             if (skill is SkillJudgement { _isActived: true }) spare = 0.5f;
             if (skill is SkillSkyfall sky && sky.IsLandingAhead(out var landing, out float inSeconds))
-                _threats.Add(new Threat { Position = new Vector2(landing.X, landing.Y), Radius = BodyReach(boss) + 0.3f, From = inSeconds - 0.25f });
+                _threats.Add(new Threat { Position = new Vector2(landing.X, landing.Y), Radius = boss.BodyReach + 0.3f, From = inSeconds - 0.25f });
         }
         if (MathF.Abs(at.Z) > 1f) return;
         for (int i = 0; i < boss._hitZones.Length; i++)
@@ -182,18 +182,6 @@ public sealed class Autopilot : IInputSource
             var c = zone.WorldCenter;
             _threats.Add(new Threat { Position = new Vector2(c.X, c.Y), Velocity = new Vector2(v.X, v.Y), Radius = zone.WorldRadius + spare });
         }
-    }
-
-    private static float BodyReach(Boss boss)
-    {
-        float reach = 0.5f;
-        var at = boss.Root.Position;
-        for (int i = 0; i < boss._hitZones.Length; i++)
-        {
-            var zone = boss._hitZones[i];
-            if (zone != null) reach = MathF.Max(reach, Vector3.Distance(zone.WorldCenter, at) + zone.WorldRadius);
-        }
-        return reach;
     }
 
     /// <summary>

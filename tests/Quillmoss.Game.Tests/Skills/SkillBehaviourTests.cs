@@ -200,7 +200,7 @@ public class SkillBehaviourTests
         Assert.False(boss._isMoveEnable);
         w.Seconds(0.6f);
         Assert.Equal(SkillSkyfall.MODE.FLOAT, leap._curMode);
-        Assert.False(boss._trBody!.SceneObject.ActiveSelf);
+        Assert.False(boss.IsBodyInSight);
         var marker = leap._trEffTarget!;
         Assert.True(leap.IsLandingAhead(out var mark, out float inSeconds));
         Assert.InRange(inSeconds, 1.5f, 3f);
@@ -211,11 +211,12 @@ public class SkillBehaviourTests
         Assert.True(w.RunUntil(() => hero._isDie || leap._curMode == SkillSkyfall.MODE.LANDING, 3.5f));
         w.Frames(3);
         Assert.Equal(!heroUnhurt, hero._isDie);
-        Assert.True(boss._trBody.SceneObject.ActiveSelf);
+        Assert.True(boss.IsBodyInSight);
         Assert.InRange(boss.Root.Position.Z, -1f, 0f);
         Assert.InRange(Vector2.Distance(new Vector2(boss.Root.Position.X, boss.Root.Position.Y), new Vector2(1.5f, -1f)), 0f, 0.5f);
         if (!heroUnhurt) return;
         Assert.Equal(0f, boss.Root.Position.Z);
+        Assert.Equal("Land", boss._anim!.CurrentStateName);
         Assert.True(marker.SceneObject.IsDestroyed);
         Assert.True(Shown(w, "eff_crater") && Shown(w, "eff_granade"));
         Assert.True(boss._isMoveEnable);
