@@ -202,6 +202,7 @@ public sealed class BossGenerator : IGenerator
         w.WriteString("_objEffShield", "@Shield");
         w.WriteString("_colorShield", boss.ShieldColor);
         w.WriteString("_trBody", "@Body");
+        JsonOut.Number(w, "_deathBlastScale", 1.6f);
         w.WriteEndObject();
 
         // The core: small, so that only a shot at the body's heart or its zones lands.
@@ -314,14 +315,15 @@ public sealed class BossGenerator : IGenerator
             Clip(w, "land", 0.5f, false,
                 () => Squash(w, new[] { (0f, 1.18f, 0.82f), (0.25f, 0.95f, 1.05f), (0.5f, 1f, 1f) }),
                 () => Sprites(w, new[] { (0f, pic + "attack"), (0.45f, pic + "idle_0") }), null);
-        // Shaken by its wounds, it darkens; the explosions do the rest.
+        // Shaken by its wounds, it darkens at once (the result comes two seconds later); the
+        // explosions do the rest.
         Clip(w, "die", 3.4f, false,
             () =>
             {
                 var keys = new List<(float, float)>();
-                for (int i = 0; i <= 34; i++) keys.Add((i * 0.1f, i % 2 == 0 ? 0.05f : -0.05f));
+                for (int i = 0; i <= 68; i++) keys.Add((i * 0.05f, i % 2 == 0 ? 0.07f : -0.07f));
                 Track(w, "", "position.x", keys.ToArray());
-                Shade(w, new[] { (0f, 1f, 1f), (3.4f, 0.5f, 0.85f) });
+                Shade(w, new[] { (0f, 1f, 1f), (0.6f, 0.55f, 1f), (3.4f, 0.45f, 0.85f) });
             },
             () => Sprites(w, new[] { (0f, pic + "attack") }), null);
         Clip(w, "revive", 1f, false,

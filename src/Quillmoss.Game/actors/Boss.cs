@@ -54,19 +54,15 @@ public class Boss : Character
     /// <summary>The node between the root and the animated model that a leap scales with depth.</summary>
     public Transform? _trBody;
 
+    /// <summary>The death blasts' size, for a body far bigger than what the blast was drawn for.</summary>
+    public float _deathBlastScale = 1f;
+
     /// <summary>The body is drawn: false while a leap has carried it out of sight.</summary>
     public bool IsBodyInSight => _isBodyInSight;
 
     private SceneObject? _shadow;
     private readonly List<SpriteRenderer> _bodySprites = new();
     private bool _isBodyInSight = true;
-    private float _nextFlash;
-
-    /// <summary>
-    /// Shortest time between two hit flashes: a stream of shots would otherwise keep the boss a white
-    /// shape, and the flash would stop telling anything.
-    /// </summary>
-    public const float FlashInterval = 0.25f;
 
     public override float Height => 280f;
 
@@ -266,11 +262,7 @@ public class Boss : Character
         }
         _valueHP._value -= damage;
         if (_valueHP._value <= 0f) Die(true);
-        else if (_objHitEffect != null && World.Clock.Time >= _nextFlash)
-        {
-            _objHitEffect.Hit(_hitShader, 0.1f);
-            _nextFlash = World.Clock.Time + FlashInterval;
-        }
+        else _objHitEffect?.Hit(_hitShader, 0.1f);
         GameManager.Instance?.DamageEnemy(this, damage, i_isCritical);
         SoundUtil.Play(i_isCritical ? SOUND_ID.SFX_DAMAGE_CRI_01 : SOUND_ID.SFX_DAMAGE_NOR_01);
         OnDamagedSkill();
@@ -306,14 +298,15 @@ public class Boss : Character
             yield return Wait.Seconds(s);
             var at = Root.Position + new Vector3(0.6f * Rand.Range(-1f, 1f), 1.3f + 0.6f * Rand.Range(-1f, 1f), 0f);
             var blast = EffectBase.SpawnEffect(GrenadeEffectPath, at, true);
-            float scale = Rand.Range(0.6f, 1f);
+            float scale = Rand.Range(0.6f, 1f) * _deathBlastScale;
             if (blast != null) blast.Transform.LocalScale = new Vector3(scale, scale, scale);
             SoundUtil.Play(SOUND_ID.SFX_EXPLOSION_01);
             GameManager.Instance?.StartQuake(0.2f, 0.05f);
             if (remaining <= 0f)
             {
                 var big = EffectBase.SpawnEffect(GrenadeEffectPath, Root.Position + new Vector3(0f, 1f, 0f), true);
-                if (big != null) big.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+                float bigScale = 1.4f * _deathBlastScale;
+                if (big != null) big.Transform.LocalScale = new Vector3(bigScale, bigScale, bigScale);
                 GameManager.Instance?.StartQuake(0.6f, 0.12f);
                 yield break;
             }
