@@ -28,4 +28,33 @@ internal static class JsonOut
 
     // Three decimals are plenty for layouts and keep the files free of float noise.
     public static double Round(float v) => Math.Round(v, 3);
+
+    /// <summary>
+    /// The body of a bullet's "Sprite" child, from its name to its end: the picture drawn additively,
+    /// turning when the bullet spins.
+    /// </summary>
+    public static void BulletSprite(System.Text.Json.Utf8JsonWriter w, string picture, float scaleX, float scaleY, float spin)
+    {
+        w.WriteString("name", "Sprite");
+        Vector(w, "scale", scaleX, scaleY, 1f);
+        w.WriteStartArray("components");
+        w.WriteStartObject();
+        w.WriteString("type", "SpriteRenderer");
+        w.WriteString("sprite", picture);
+        w.WriteNumber("order", 30);
+        w.WriteStartObject("material");
+        w.WriteString("shader", "additive");
+        w.WriteEndObject();
+        w.WriteEndObject();
+        if (spin != 0f)
+        {
+            w.WriteStartObject();
+            w.WriteString("type", "BulletRotate");
+            w.WriteString("_trRoot", "@Sprite");
+            Vector(w, "_vecRotate", 0f, 0f, spin);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
 }

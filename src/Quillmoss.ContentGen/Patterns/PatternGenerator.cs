@@ -184,27 +184,7 @@ public sealed class PatternGenerator : IGenerator
 
         w.WriteStartArray("children");
         w.WriteStartObject();
-        w.WriteString("name", "Sprite");
-        JsonOut.Vector(w, "scale", b.Scale, b.Scale * b.Stretch, 1f);
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        w.WriteString("type", "SpriteRenderer");
-        w.WriteString("sprite", b.Picture);
-        w.WriteNumber("order", 30);
-        w.WriteStartObject("material");
-        w.WriteString("shader", "additive");
-        w.WriteEndObject();
-        w.WriteEndObject();
-        if (b.Spin != 0f)
-        {
-            w.WriteStartObject();
-            w.WriteString("type", "BulletRotate");
-            w.WriteString("_trRoot", "@Sprite");
-            JsonOut.Vector(w, "_vecRotate", 0f, 0f, b.Spin);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
+        JsonOut.BulletSprite(w, b.Picture, b.Scale, b.Scale * b.Stretch, b.Spin);
         w.WriteEndArray();
 
         w.WriteEndObject();
