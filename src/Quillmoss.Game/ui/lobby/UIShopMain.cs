@@ -11,8 +11,8 @@ namespace Quillmoss;
 /// </summary>
 public class UIShopMain : Behaviour
 {
-    /// <summary>The normal box's prizes, one drawn at random.</summary>
-    public static readonly int[] NormalBoxItems = { 1, 4, 5, 42, 43, 44, 45 };
+    /// <summary>The normal box's prizes, one drawn at random (the scene may list others).</summary>
+    public int[] _normalBoxItems = { 1, 4, 5, 42, 43, 44, 45 };
 
     public const string MoviePlacement = "shop_movie";
 
@@ -172,7 +172,8 @@ public class UIShopMain : Behaviour
         UserData? user = User;
         if (user == null) return;
         Localization loc = Localization.Current;
-        int idItem = NormalBoxItems[Rand.Range(0, NormalBoxItems.Length)];
+        if (_normalBoxItems.Length == 0) return;
+        int idItem = _normalBoxItems[Rand.Range(0, _normalBoxItems.Length)];
         if (ItemInfoManager.Instance?.Get(idItem) == null)
         {
             Log.Error("OnClickNormalBox : the box's item " + idItem + " is not in " + ItemInfoManager.TablePath + "; nothing was paid");
