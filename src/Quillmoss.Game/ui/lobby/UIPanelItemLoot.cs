@@ -141,6 +141,7 @@ public class UIPanelItemLoot : Behaviour
         if (MathF.Abs(_targetExp - value) > 0.01f) return;
 
         _sliderExp.Value = _targetExp;
+        if (_textExp != null) _textExp.Value = _targetExp.ToString(CultureInfo.InvariantCulture) + " / " + _maxExp.ToString(CultureInfo.InvariantCulture);
         _objButton?.SetActive(true);
         _isDone = true;
         SoundUtil.Play(SOUND_ID.SFX_ACTIVE_LOOTBTN, false, 0.7f);
