@@ -152,7 +152,7 @@ public class ShopTests
         w.World.SetService<IAdService>(ads);
         var shop = w.Get<UIShopMain>();
         GameConfig config = GameConfig.Instance;
-        Assert.False(shop._textMovieTime!.SceneObject.ActiveSelf);
+        Assert.False(shop._textMovieTime!.SceneObject.ActiveInHierarchy);
 
         shop.OnClickMovie();
         ads.Finish(false);
@@ -167,7 +167,7 @@ public class ShopTests
 
         w.User._rewardCoolTime = 125.7f;
         w.Play(1);
-        Assert.True(shop._textMovieTime!.SceneObject.ActiveSelf);
+        Assert.True(shop._textMovieTime!.SceneObject.ActiveInHierarchy);
         Assert.Equal("02 : 05", shop._textMovieTime.Value);
         Assert.False(shop._btnMovie!.Interactable);
         shop.OnClickMovie();
@@ -175,7 +175,7 @@ public class ShopTests
 
         w.User._rewardCoolTime = 0f;
         w.Play(1);
-        Assert.False(shop._textMovieTime!.SceneObject.ActiveSelf);
+        Assert.False(shop._textMovieTime!.SceneObject.ActiveInHierarchy);
         Assert.True(shop._btnMovie!.Interactable);
 
         ads.IsRewardedReady = false;

@@ -14,7 +14,7 @@ public class UIShopMain : Behaviour
     /// <summary>The normal box's prizes, one drawn at random (the scene may list others).</summary>
     public int[] _normalBoxItems = { 1, 4, 5, 42, 43, 44, 45 };
 
-    public const string MoviePlacement = "shop_movie";
+    public const string MoviePlacement = "shop_red_gems";
 
     public const int AlertNotice = 0;
     public const int AlertPurchase = 100;
