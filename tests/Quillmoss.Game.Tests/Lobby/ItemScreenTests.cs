@@ -195,4 +195,41 @@ public class ItemScreenTests
             Assert.Equal(new int?[] { 42, null, 42, null, null, null }, Worn(w));
         }
     }
+
+    [Fact]
+    public void A_drag_on_a_full_bag_scrolls_it_and_moves_no_item()
+    {
+        var game = new GameFixture().Init();
+        int[] all = InfoManager<ItemInfo>.Instance!.Values.Select(i => i._id).Where(id => id > 0).ToArray();
+        using var w = Screen(Array.Empty<int>(), all, game);
+        var bag = w.Get<UIPanelItemBag>();
+        Assert.Equal(all.Length, bag.Count);
+        var content = bag._trRoot!.SceneObject.GetComponent<RectTransform>()!;
+        float top = content.AnchoredPosition.Y;
+        Assert.Equal(4 * 151f, content.SizeDelta.Y);
+
+        var first = bag.GetSlot(0)!.SceneObject;
+        w.Drag(first, LobbyPanelWorld.At(first) + new System.Numerics.Vector2(0f, 150f));
+        w.Seconds(0.5f);
+        Assert.True(content.AnchoredPosition.Y > top + 50f, "the bag did not scroll: " + content.AnchoredPosition.Y);
+        Assert.All(w.User._itemBag._dicItem.Values, item => Assert.False(item._isEquip));
+        Assert.False(w.Get<UIPanelFloatingItemCursor>().SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_fades_and_rises_in_each_time_it_is_shown()
+    {
+        using var w = Screen(Array.Empty<int>());
+        var group = w.Panel.GetComponent<CanvasGroup>()!;
+        var home = w.Panel.Transform.LocalPosition;
+        Assert.Equal(1f, group.Alpha);
+        w.Panel.SetActive(false);
+        w.Panel.SetActive(true);
+        w.Fixture.Frames(3);
+        Assert.InRange(group.Alpha, 0.1f, 0.9f);
+        Assert.True(w.Panel.Transform.LocalPosition.Y < home.Y);
+        w.Seconds(0.3f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(home, w.Panel.Transform.LocalPosition);
+    }
 }

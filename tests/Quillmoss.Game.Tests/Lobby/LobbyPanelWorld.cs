@@ -22,7 +22,7 @@ public sealed class LobbyPanelWorld : IDisposable
         rt.SizeDelta = new Vector2(1080f, 1920f);
         canvas.AddComponent<Canvas>();
         Panel = World.Instantiate(Resources.Load<Template>(panel)!, canvas.Transform);
-        Fixture.Frames(3);
+        Fixture.Frames(20); // past the panel's entrance
     }
 
     public GameFixture Fixture { get; }

@@ -50,8 +50,12 @@ public class UIPanelItemLoot : Behaviour
     public Transform? _trGlow;
     public SceneObject? _objNew;
     public SceneObject? _objLevelUp;
+    /// <summary>The panel's canvas group (fades the veil in) and the result window (pops in at the opening).</summary>
+    public CanvasGroup? _canvasGroup;
+    public Transform? _trWindow;
 
     private float _popTime;
+    private float _showTime;
     private float _levelUpTime;
     private bool _isDone;
 
@@ -95,6 +99,8 @@ public class UIPanelItemLoot : Behaviour
         _isDone = false;
         _popTime = 0f;
         _levelUpTime = 0f;
+        _showTime = 0f;
+        if (_canvasGroup != null) _canvasGroup.Alpha = 0f;
         _objNew?.SetActive(i_addExp == 0);
         _objLevelUp?.SetActive(false);
         if (_trChest != null) _trChest.LocalScale = Vector3.One;
@@ -106,6 +112,11 @@ public class UIPanelItemLoot : Behaviour
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
+        if (_canvasGroup != null && _showTime < 0.2f)
+        {
+            _showTime = MathF.Min(0.2f, _showTime + dt);
+            _canvasGroup.Alpha = _showTime / 0.2f;
+        }
         if (_timeChest > 0f)
         {
             _timeChest -= dt;
@@ -171,6 +182,11 @@ public class UIPanelItemLoot : Behaviour
             _popTime = MathF.Min(PopTime, _popTime + i_dt);
             float s = BackOut(_popTime / PopTime);
             _trItem.LocalScale = new Vector3(s, s, 1f);
+            if (_trWindow != null)
+            {
+                float w = 0.85f + 0.15f * BackOut(MathF.Min(1f, _popTime / (PopTime * 0.75f)));
+                _trWindow.LocalScale = new Vector3(w, w, 1f);
+            }
         }
         if (_trGlow != null)
         {
