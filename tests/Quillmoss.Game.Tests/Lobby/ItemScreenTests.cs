@@ -148,6 +148,25 @@ public class ItemScreenTests
     }
 
     [Fact]
+    public void Leaving_the_tab_mid_drag_puts_the_item_back_and_a_later_release_moves_nothing()
+    {
+        using var w = Screen(new[] { 42 });
+        var cursor = w.Get<UIPanelFloatingItemCursor>();
+        w.Hold(Cell(w, 0).SceneObject, LobbyPanelWorld.At(Cell(w, 3).SceneObject));
+        Assert.True(cursor.SceneObject.ActiveSelf);
+        Assert.False(Cell(w, 0)._imageIcon!.SceneObject.ActiveSelf);
+
+        w.Panel.SetActive(false);
+        Assert.False(cursor.SceneObject.ActiveSelf);
+        Assert.Null(cursor._oldSlot);
+        w.Play();
+        w.Panel.SetActive(true);
+        w.Play(20);
+        Assert.Equal(new int?[] { 42, null, null, null, null, null }, Worn(w));
+        Assert.True(Cell(w, 0)._imageIcon!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_release_over_the_bag_moves_nothing_and_a_following_tap_moves_nothing_either()
     {
         using var w = Screen(new[] { 42 }, new[] { 5 });

@@ -11,6 +11,7 @@ namespace Quillmoss.Game.Tests.Lobby;
 public sealed class LobbyPanelWorld : IDisposable
 {
     private readonly Queue<InputFrame> _frames = new();
+    private bool _holding;
 
     public LobbyPanelWorld(string panel, GameFixture? fixture = null)
     {
@@ -36,6 +37,7 @@ public sealed class LobbyPanelWorld : IDisposable
     /// <summary>Plays the queued input, then the given number of frames more.</summary>
     public void Play(int extra = 2)
     {
+        _holding = false;
         while (_frames.Count > 0) World.Frame(1f / 60f);
         Fixture.Frames(extra);
     }
@@ -64,6 +66,16 @@ public sealed class LobbyPanelWorld : IDisposable
 
     public void Drag(SceneObject from, SceneObject to) => Drag(from, At(to));
 
+    /// <summary>Press on a widget and move to a canvas point, still holding.</summary>
+    public void Hold(SceneObject from, Vector2 to, int steps = 8)
+    {
+        Vector2 a = At(from);
+        Queue(a, true);
+        for (int i = 1; i <= steps; i++) Queue(Vector2.Lerp(a, to, i / (float)steps), true);
+        while (_frames.Count > 0) World.Frame(1f / 60f);
+        _holding = true;
+    }
+
     /// <summary>The alert's button for an answer (a notice's close, a question's yes or no).</summary>
     public void Answer(int button)
     {
@@ -89,7 +101,7 @@ public sealed class LobbyPanelWorld : IDisposable
         public void Poll(InputState state, World world)
         {
             if (owner._frames.Count > 0) _last = owner._frames.Dequeue();
-            else _last = InputFrame.At(_last.Pointer.X, _last.Pointer.Y, false);
+            else _last = InputFrame.At(_last.Pointer.X, _last.Pointer.Y, owner._holding && _last.Down);
             ScriptedInput.Apply(_last, state, world);
         }
     }

@@ -69,6 +69,19 @@ public class UIItemMain : Behaviour
         if (_isInit) Refresh();
     }
 
+    // Leaving the tab mid-drag puts the dragged item back where it was.
+    protected override void OnDisable()
+    {
+        if (_itemCharSlot == null) return;
+        foreach (UIPanelItemSlot slot in _itemCharSlot._listUIItemSlot)
+            if (slot._isSelected || slot._isDragged) slot.OnReleaseItem();
+        UIPanelFloatingItemCursor? cursor = _itemCharSlot._selUIItemCursor;
+        if (cursor == null) return;
+        cursor._oldSlot = null;
+        cursor.SetItem(null);
+        cursor.SceneObject.SetActive(false);
+    }
+
     protected override void Update()
     {
         UserData? user = UserData.HasInstance ? UserData.Instance : null;
