@@ -155,6 +155,8 @@ public class ItemScreenTests
         w.Hold(Cell(w, 0).SceneObject, LobbyPanelWorld.At(Cell(w, 3).SceneObject));
         Assert.True(cursor.SceneObject.ActiveSelf);
         Assert.False(Cell(w, 0)._imageIcon!.SceneObject.ActiveSelf);
+        Assert.True(Cell(w, 3).IsDropTarget);
+        Assert.False(Cell(w, 2).IsDropTarget);
 
         w.Panel.SetActive(false);
         Assert.False(cursor.SceneObject.ActiveSelf);
@@ -164,6 +166,7 @@ public class ItemScreenTests
         w.Play(20);
         Assert.Equal(new int?[] { 42, null, null, null, null, null }, Worn(w));
         Assert.True(Cell(w, 0)._imageIcon!.SceneObject.ActiveSelf);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.False(Cell(w, i).IsDropTarget));
     }
 
     [Fact]

@@ -41,6 +41,9 @@ public class UIItemMain : Behaviour
     public UIItemHeroStat? _heroStat;
 
     private bool _isInit;
+    // The detail icon's pop when another item is shown.
+    private float _popTime = PopTime;
+    private const float PopTime = 0.25f;
     private readonly StringBuilder _sb = new();
 
     protected override void Awake()
@@ -85,6 +88,13 @@ public class UIItemMain : Behaviour
     protected override void Update()
     {
         UserData? user = UserData.HasInstance ? UserData.Instance : null;
+        if (_popTime < PopTime && _objIcon != null)
+        {
+            _popTime = MathF.Min(PopTime, _popTime + Time.UnscaledDeltaTime);
+            float t = _popTime / PopTime;
+            float s = 1f + 0.12f * MathF.Sin(t * MathF.PI);
+            _objIcon.Transform.LocalScale = new Vector3(s, s, 1f);
+        }
         if (!_isInit || user == null || user._selectChar == _curChar) return;
         _curChar = user._selectChar;
         _itemCharSlot?.RefreshBagData();
@@ -157,6 +167,7 @@ public class UIItemMain : Behaviour
     {
         Item? item = i_itemSlot._item;
         if (item == null || item._info == null) return;
+        if (item != _itemSelected) _popTime = 0f;
         Localization loc = Localization.Current;
         CultureInfo inv = CultureInfo.InvariantCulture;
         Color grade = GameConfig.Instance.GetItemGradeColor((int)item.Grade);

@@ -10,7 +10,7 @@ namespace Quillmoss;
 /// merge them. Bag cells have no cursor: they select, never drag and never take a drop; a drag that
 /// starts on one scrolls the bag instead.
 /// </summary>
-public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler,
+public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
     /// <summary>The merge question's alert id.</summary>
@@ -44,6 +44,11 @@ public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>The frame's colour for an empty cell.</summary>
     public static readonly Color EmptyFrameColor = new(0.55f, 0.58f, 0.7f, 0.85f);
+
+    /// <summary>The frame's colour while a dragged item hovers over the cell.</summary>
+    public static readonly Color DropFrameColor = new(1f, 0.88f, 0.35f, 1f);
+
+    private Color _frameColor = Color.White;
 
     // The item dragged onto this cell while the merge question is open.
     private UIPanelItemSlot? _mergeFrom;
@@ -100,7 +105,28 @@ public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler
         ShowLevel(show);
     }
 
+    /// <summary>True while a dragged item hovers over this cell and would land here.</summary>
+    public bool IsDropTarget { get; private set; }
+
+    private void SetDropTarget(bool i_isTarget)
+    {
+        if (IsDropTarget == i_isTarget) return;
+        IsDropTarget = i_isTarget;
+        float s = i_isTarget ? 1.1f : 1f;
+        Transform.LocalScale = new Vector3(s, s, 1f);
+        if (_imageFrame == null) return;
+        if (i_isTarget) _frameColor = _imageFrame.Color;
+        _imageFrame.Color = i_isTarget ? DropFrameColor : _frameColor;
+    }
+
     // ---- the pointer ----
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (_selUIItemCursor?._oldSlot != null && _isEnableSlot) SetDropTarget(true);
+    }
+
+    public void OnPointerExit(PointerEventData eventData) => SetDropTarget(false);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -149,10 +175,12 @@ public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
         // A release over no hero cell: nothing moves, and the drag is over, so a later tap moves nothing.
         if (_selUIItemCursor._oldSlot == this) _selUIItemCursor._oldSlot = null;
+        SetDropTarget(false);
     }
 
     public void OnDrop(PointerEventData eventData)
     {
+        SetDropTarget(false);
         UIPanelFloatingItemCursor? cursor = _selUIItemCursor;
         if (cursor == null || !_isEnableSlot || !IsActiveAndEnabled) return;
         UIPanelItemSlot? from = cursor._oldSlot;
@@ -217,6 +245,9 @@ public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler
     }
 
     private ScrollView? FindScroll() => _scroll ??= GetComponentInParent<ScrollView>();
+
+    // Hidden mid-drag (the tab left): no pointer exit will come.
+    protected override void OnDisable() => SetDropTarget(false);
 
     protected override void OnDestroy()
     {
