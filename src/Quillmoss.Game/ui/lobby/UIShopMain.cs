@@ -37,6 +37,18 @@ public class UIShopMain : Behaviour
     protected override void Start()
     {
         InitializeManager.Init();
+        _isInit = true;
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_isInit) Refresh();
+    }
+
+    // Each time the tab shows: the labels in the current language (the settings tab may have changed it) and the profile's counts.
+    private void Refresh()
+    {
         GameConfig config = GameConfig.Instance;
         CultureInfo inv = CultureInfo.InvariantCulture;
         Localization loc = Localization.Current;
@@ -45,15 +57,6 @@ public class UIShopMain : Behaviour
         if (_textPriceChange != null) _textPriceChange.Value = config._convertPrice.ToString(inv);
         if (_textPriceNormal != null) _textPriceNormal.Value = config._priceNormal.ToString("n0", inv);
         if (_textPriceEpic != null) _textPriceEpic.Value = config._priceEpic.ToString("n0", inv);
-        _isInit = true;
-        CheckRewardChange();
-        UpdateBlueTicket();
-        UpdateMovieTime(true);
-    }
-
-    protected override void OnEnable()
-    {
-        if (!_isInit) return;
         CheckRewardChange();
         UpdateBlueTicket();
         UpdateMovieTime(true);
