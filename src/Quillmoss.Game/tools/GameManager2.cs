@@ -24,6 +24,9 @@ public sealed class GameManager2 : Behaviour
     /// <summary>The field behind everything: its collider is tried last.</summary>
     public SphereCollider? _colliderBG;
 
+    /// <summary>The instructions card's text (filled in the player's language).</summary>
+    public TextMesh? _textCard;
+
     /// <summary>Seconds a copy that never ends by itself (a loop, a marker) stays.</summary>
     public float _loopShowTime = 3f;
 
@@ -40,6 +43,7 @@ public sealed class GameManager2 : Behaviour
         InitializeManager.Init();
         _report = World.GetService<SessionReport>();
         SpawnCounts = new int[fx_prefabs.Length];
+        if (_textCard != null) _textCard.Text = Localization.Current.Get("BENCH/EFFECT_CARD");
         UpdateLabel();
     }
 

@@ -36,7 +36,7 @@ public sealed class UIGameTest : Behaviour
             foreach (var row in rows)
             {
                 _ids.Add(row._id);
-                labels.Add(Localization.Current.Get(row._name));
+                labels.Add(NameOf(row));
                 icons.Add(row._iconPath);
             }
         }
@@ -93,11 +93,15 @@ public sealed class UIGameTest : Behaviour
     {
         var user = UserData.Instance;
         var row = user != null ? InfoManager<CharInfo>.Instance?.Get(user._selectChar) : null;
-        if (_textChar != null) _textChar.Value = row != null ? Localization.Current.Get(row._name) : "";
+        if (_textChar != null) _textChar.Value = row != null ? NameOf(row) : "";
         var gm = GameManager.Instance;
         int mission = gm != null ? Math.Max(gm._idMissionInfo, 0) : user?._curMission ?? 0;
         if (_textMission != null) _textMission.Value = string.Format(Localization.Current.Get("BENCH/GAMETEST_MISSION"), mission / 8 + 1, mission % 8 + 1);
     }
+
+    // The catalogue gives a hero's name as a text key, or already as its text.
+    private static string NameOf(CharInfo i_row) =>
+        Localization.Current.Has(i_row._name) ? Localization.Current.Get(i_row._name) : i_row._name;
 
     private void SetNotice(string i_text)
     {
