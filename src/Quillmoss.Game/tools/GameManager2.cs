@@ -45,6 +45,8 @@ public sealed class GameManager2 : Behaviour
         SpawnCounts = new int[fx_prefabs.Length];
         if (_textCard != null) _textCard.Text = Localization.Current.Get("BENCH/EFFECT_CARD");
         UpdateLabel();
+        // The viewer opens on the first effect, playing.
+        SpawnCurrent(Vector3.Zero);
     }
 
     /// <summary>The next template (wrapping), played at the centre.</summary>

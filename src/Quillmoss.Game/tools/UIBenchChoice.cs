@@ -76,6 +76,18 @@ public sealed class UIBenchChoice : Behaviour
         if (label != null) label.Value = i_label;
     }
 
+    /// <summary>Greys option i out (it can still be clicked: the bench says why it is not taken).</summary>
+    public void SetDimmed(int i_index, bool i_isDimmed)
+    {
+        if (i_index < 0 || i_index >= _cells.Count) return;
+        var grey = new Color(0.45f, 0.45f, 0.5f, 1f);
+        var cell = _cells[i_index];
+        var back = cell.GetComponent<Image>();
+        if (back != null) back.Color = i_isDimmed ? grey : Color.White;
+        var icon = cell.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
+        if (icon != null) icon.Color = i_isDimmed ? grey : Color.White;
+    }
+
     /// <summary>The cell of option i, for tests and the autopilot.</summary>
     public Button? CellButton(int i_index) => i_index >= 0 && i_index < _cells.Count ? _cells[i_index].GetComponent<Button>() : null;
 

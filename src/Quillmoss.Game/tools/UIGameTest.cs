@@ -6,8 +6,10 @@ namespace Quillmoss;
 /// Quick start over the game overlay: pick one of the profile's heroes and start a test run of the
 /// current mission at once, without the lobby. The overlay shows this panel again after a lost run.
 /// </summary>
-public sealed class UIGameTest : Behaviour
+public sealed class UIGameTest : Behaviour, IAutopilotTarget
 {
+    public const string CounterStarted = "bench.testRunsStarted";
+
     public UIGame? _uiGame;
 
     /// <summary>The bench panel the start button hides.</summary>
@@ -16,6 +18,9 @@ public sealed class UIGameTest : Behaviour
     public Text? _textChar;
     public Text? _textNotice;
     public Text? _textMission;
+
+    /// <summary>The start button, which the built-in player presses.</summary>
+    public Button? _btnStart;
 
     private readonly List<int> _ids = new();
 
@@ -46,9 +51,16 @@ public sealed class UIGameTest : Behaviour
             _dropChar.OnValueChanged += OnClickDropChar;
             int selected = UserData.Instance?._selectChar ?? 0;
             _dropChar.Value = Math.Max(0, _ids.IndexOf(selected));
+            for (int i = 0; i < _ids.Count; i++) _dropChar.SetDimmed(i, UserData.Instance?.GetCharData(_ids[i]) == null);
         }
         ShowChoice();
+        AutopilotTargets.Register(this);
     }
+
+    protected override void OnDestroy() => AutopilotTargets.Unregister(this);
+
+    /// <summary>While the bench is up, the built-in player starts the run.</summary>
+    public Button? GetAutopilotButton() => _objPanel != null && _objPanel.ActiveInHierarchy ? _btnStart : null;
 
     /// <summary>A hero button: hero id i becomes the profile's selected hero when it is owned.</summary>
     public void OnClickChar(int i_idChar)
@@ -87,6 +99,7 @@ public sealed class UIGameTest : Behaviour
         _uiGame?.InitActItem();
         _uiGame?.InitActSkill();
         gm._isBossEncounter = false;
+        World.GetService<SessionReport>()?.AddCounter(CounterStarted);
     }
 
     private void ShowChoice()

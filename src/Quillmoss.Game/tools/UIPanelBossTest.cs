@@ -171,6 +171,8 @@ public sealed class UIPanelBossTest : Behaviour
             return;
         }
         _objBoss = _boss.SceneObject;
+        // The boss's own ground (its mission's environment), without touching the profile's progress.
+        gm._scroll?.ChangeBackSprite((int)row._envType);
         _boss._target = gm._player;
         _boss._delEventDie += OnBossDie;
         _boss._isInActive = false;
