@@ -14,6 +14,9 @@ public sealed class UIPanelPatternTest : Behaviour
     public const string CounterCycled = "bench.patternsCycled";
     public const string CounterVolleys = "bench.patternVolleys";
 
+    /// <summary>The folder scanned, below the resources folder on disk; also the resource path of what it holds.</summary>
+    public string _strFolder = PatternRoot;
+
     public List<Template> _listPrefPattern = new();
     public List<string> _listFileName = new();
     public int _curIndex;
@@ -58,8 +61,8 @@ public sealed class UIPanelPatternTest : Behaviour
         _listPrefPattern.Clear();
         _listFileName.Clear();
         _listPath.Clear();
-        string folder = Path.Combine(World.Resources.Root, "Prefabs", "Pattern");
-        if (Directory.Exists(folder)) LoadAllPrefab(folder, PatternRoot);
+        string folder = Path.Combine(World.Resources.Root, _strFolder.Replace('/', Path.DirectorySeparatorChar));
+        if (Directory.Exists(folder)) LoadAllPrefab(folder, _strFolder);
         else
         {
             _isFolderMissing = true;
