@@ -27,8 +27,8 @@ public sealed class GameManager2 : Behaviour
     /// <summary>The instructions card's text (filled in the player's language).</summary>
     public TextMesh? _textCard;
 
-    /// <summary>Seconds a copy that never ends by itself (a loop, a marker) stays.</summary>
-    public float _loopShowTime = 3f;
+    /// <summary>Seconds at most that a copy which never ends by itself (a loop, a marker) stays; stepping clears it.</summary>
+    public float _loopShowTime = 8f;
 
     private readonly List<(SceneObject Obj, float Born)> _shown = new();
     private SessionReport? _report;
@@ -59,6 +59,7 @@ public sealed class GameManager2 : Behaviour
         int n = fx_prefabs.Length;
         if (n == 0) return;
         index_fx = ((index_fx + i_delta) % n + n) % n;
+        RetireLoops(true);
         UpdateLabel();
         SpawnCurrent(Vector3.Zero);
     }
@@ -85,7 +86,7 @@ public sealed class GameManager2 : Behaviour
         else if (Input.GetKeyDown(Key.X) || Input.GetKeyDown(Key.Right)) Press("UI-arrow-right");
         if (Input.GetKeyDown(Key.Space)) SpawnCurrent(Vector3.Zero);
         if (Input.GetMouseButtonDown(0)) OnPointer(Input.MousePosition);
-        RetireLoops();
+        RetireLoops(false);
     }
 
     /// <summary>A press at a window point: what the ray meets there decides.</summary>
@@ -130,8 +131,8 @@ public sealed class GameManager2 : Behaviour
         else Previous();
     }
 
-    // Copies that end by themselves do so; the others are cleared after a short look.
-    private void RetireLoops()
+    // Copies that end by themselves do so; a loop stays until the viewer moves on (or for a while at most).
+    private void RetireLoops(bool i_isStepping)
     {
         float now = World.Clock.Time;
         for (int i = _shown.Count - 1; i >= 0; i--)
@@ -142,9 +143,9 @@ public sealed class GameManager2 : Behaviour
                 _shown.RemoveAt(i);
                 continue;
             }
-            if (now - born < _loopShowTime) continue;
             var effect = obj.GetComponent<EffectBase>();
-            if (effect != null && effect._lifeTimeMax > 0f && now - born < effect._lifeTimeMax + 1f) continue;
+            bool ends = effect != null && effect._lifeTimeMax > 0f;
+            if (ends ? now - born < effect!._lifeTimeMax + 1f : !i_isStepping && now - born < _loopShowTime) continue;
             Destroy(obj);
             _shown.RemoveAt(i);
         }
