@@ -11,9 +11,15 @@ public sealed class TestArrowGo : Behaviour
     public float _time = 0.25f;
 
     private Vector3 _rest;
+    private Vector3 _restScale = Vector3.One;
     private float _left;
 
-    protected override void Awake() => _rest = (_trRoot ?? Transform).LocalPosition;
+    protected override void Awake()
+    {
+        var root = _trRoot ?? Transform;
+        _rest = root.LocalPosition;
+        _restScale = root.LocalScale;
+    }
 
     public void Go() => _left = _time;
 
@@ -24,6 +30,6 @@ public sealed class TestArrowGo : Behaviour
         float k = MathF.Sin(_left / _time * MathF.PI);
         var root = _trRoot ?? Transform;
         root.LocalPosition = _rest + _vPush * k;
-        root.LocalScale = Vector3.One * (1f + 0.15f * k);
+        root.LocalScale = _restScale * (1f + 0.15f * k);
     }
 }

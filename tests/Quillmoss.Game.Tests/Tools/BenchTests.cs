@@ -231,8 +231,15 @@ public class BenchTests
         var camera = Camera.Main!;
         Vector2 At(string name) => camera.WorldToScreen(game.World.Find(name)!.Transform.Position);
 
+        var arrow = game.World.Find("UI-arrow-right")!.Transform;
+        var rest = (arrow.Position, arrow.LocalScale);
         viewer.OnPointer(At("UI-arrow-right"));
         Assert.Equal(1, viewer.index_fx);
+        // The arrow answers with a push and springs back where it was, at its own size.
+        game.Frames(5);
+        Assert.NotEqual(rest.Position, arrow.Position);
+        game.Frames(30);
+        Assert.Equal(rest, (arrow.Position, arrow.LocalScale));
         viewer.OnPointer(At("UI-arrow-left"));
         viewer.OnPointer(At("UI-arrow-left"));
         Assert.Equal(viewer.fx_prefabs.Length - 1, viewer.index_fx);
