@@ -15,6 +15,7 @@ public sealed class UIPanelBossTest : Behaviour
 {
     public const string CounterCast = "bench.bossSkillsCast";
     public const string CounterCycled = "bench.bossesCycled";
+    public const string CounterBeaten = "bench.bossesBeaten";
 
     /// <summary>The bosses in bench order: the seven of the chapters, then the colossus.</summary>
     public static readonly BOSSTYPE[] Bosses =
@@ -214,6 +215,7 @@ public sealed class UIPanelBossTest : Behaviour
     private void OnBossDie(Boss i_boss)
     {
         i_boss._delEventDie -= OnBossDie;
+        _report?.AddCounter(CounterBeaten);
         StartRoutine(ComeBack(i_boss));
     }
 

@@ -180,6 +180,14 @@ public class BenchTests
         Assert.True(game.FramesUntil(() => report.Counters.GetValueOrDefault(UIPanelBossTest.CounterCast) >= 3, 60 * 20));
         Assert.False(hero._isDie);
         Assert.Contains(" x1", bench._textSkills!.Value);
+
+        // With the toggle off the hero can fall; the bench stands it up again a little later.
+        bench._toggleImmortal!.IsOn = false;
+        game.Frames(1);
+        hero.Damage(bench._boss, null, 1e9f, false);
+        Assert.True(hero._isDie);
+        Assert.True(game.FramesUntil(() => !hero._isDie, 60 * 6), "the fallen hero was not brought back");
+        Assert.False(GameManager.Instance!._isGameOver);
         Assert.Empty(game.Capture.Errors);
     }
 
