@@ -86,7 +86,16 @@ public class BenchTests
         Assert.EndsWith("Daxo/bulletDax004", shooter._prefBullet!.Path);
 
         bench._sliderAtkSpeed!.Value = 5f;
-        game.Frames(120);
+        // Shots reach the target, which flinches and stays.
+        var body = bench._enemy!.Transform.Find("Body")!;
+        bool flinched = false;
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frames(1);
+            flinched |= body.LocalScale != Vector3.One;
+        }
+        Assert.True(flinched, "the target never flinched");
+        Assert.True(SceneObject.IsAlive(bench._enemy));
         Assert.Equal(5f, shooter._attackSpeed);
         Assert.Equal("공속 (5)", bench._textAtkSpeed!.Value);
         bench._sliderAtkSpeed.Value = 2.5f;
