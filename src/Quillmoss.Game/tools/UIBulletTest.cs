@@ -93,6 +93,10 @@ public sealed class UIBulletTest : Behaviour
     {
         ChangeChar(i_idxChar);
         if (_dropChar != null) _dropChar.Value = _idxCharValue;
+        // The shooter wears the chosen hero's look.
+        var look = _sooter?.GetComponent<SpriteRenderer>();
+        var sprite = Resources.Load<Sprite>("Image/Hero/" + _strCharName[.._strCharName.IndexOf('/')] + "/field_shoot");
+        if (look != null && sprite != null) look.Sprite = sprite;
         RebuildBulletList();
         SelectBullet(CurrentBullet);
     }
