@@ -31,7 +31,8 @@ public sealed class UIPanelPatternTest : Behaviour
     /// <summary>The current template's resource path.</summary>
     public Text? _textPath;
 
-    /// <summary>Shown when the resources are not a folder on disk (nothing to scan).</summary>
+    /// <summary>Shown when the resources are not a folder on disk (nothing to scan): the card and its text.</summary>
+    public SceneObject? _objNotice;
     public Text? _textNotice;
 
     public Slider? _sliderShotDelay;
@@ -68,11 +69,8 @@ public sealed class UIPanelPatternTest : Behaviour
             _isFolderMissing = true;
             Log.Warning("UIPanelPatternTest : no pattern folder on disk at " + folder + "; the resources are not a folder here, so there are no patterns to show");
         }
-        if (_textNotice != null)
-        {
-            _textNotice.SceneObject.SetActive(_isFolderMissing);
-            if (_isFolderMissing) _textNotice.Value = Localization.Current.Get("BENCH/PATTERN_NO_FOLDER");
-        }
+        _objNotice?.SetActive(_isFolderMissing);
+        if (_textNotice != null && _isFolderMissing) _textNotice.Value = Localization.Current.Get("BENCH/PATTERN_NO_FOLDER");
         if (_sliderShotDelay != null) _sliderShotDelay.Value = _shotDelay;
         _curIndex = 0;
         CreateCurPattern();

@@ -117,6 +117,7 @@ public class BenchTests
         Assert.Equal(onDisk, bench.Count);
         Assert.Equal($"1 / {onDisk}", bench._textCount!.Value);
         Assert.Equal(bench._listFileName[0], bench._textName!.Value);
+        Assert.False(bench._objNotice!.ActiveSelf);
 
         bench.OnClickLeft();
         Assert.Equal($"{onDisk} / {onDisk}", bench._textCount.Value);
@@ -142,16 +143,21 @@ public class BenchTests
     {
         using var game = new GameFixture().Init();
         var obj = new SceneObject("Bench");
-        var notice = new SceneObject("Notice").AddComponent<Text>();
+        var card = new SceneObject("Notice");
+        card.SetActive(false);
+        var notice = new SceneObject("Label").AddComponent<Text>();
+        notice.Transform.SetParent(card.Transform);
         var count = new SceneObject("Count").AddComponent<Text>();
         var bench = obj.AddComponent<UIPanelPatternTest>();
         bench._strFolder = "Prefabs/NoPatternsHere";
+        bench._objNotice = card;
         bench._textNotice = notice;
         bench._textCount = count;
         game.Frames(1);
         Assert.True(bench.IsFolderMissing);
         Assert.Equal(0, bench.Count);
         Assert.Equal("0 / 0", count.Value);
+        Assert.True(notice.SceneObject.ActiveInHierarchy, "the notice is on screen");
         Assert.Equal(GameFixture.English.Get("BENCH/PATTERN_NO_FOLDER"), notice.Value);
         Assert.Contains(game.Capture.Warnings, w => w.StartsWith("UIPanelPatternTest : no pattern folder on disk at ") && w.Contains("NoPatternsHere"));
         game.Frames(5);
