@@ -300,6 +300,18 @@ public class BenchTests
         Assert.Equal(1, report.Counters[UIGameTest.CounterStarted]);
         game.Frames(120);
         Assert.True(gm._curDistance > 0f, "the run moves on");
+
+        // A lost test run brings the bench back, and it starts another.
+        var hero = gm._player!;
+        hero._isImmotal = false;
+        hero._timeImmotal = 0f;
+        hero.Damage(null, null, 1e9f, false);
+        Assert.True(game.FramesUntil(() => bench._objPanel.ActiveSelf, 60), "the bench did not come back after a loss");
+        bench.OnClickStart();
+        game.Frames(60);
+        Assert.False(gm._isGameOver);
+        Assert.False(gm._player!._isDie);
+        Assert.Equal(2, report.Counters[UIGameTest.CounterStarted]);
         Assert.Empty(game.Capture.Errors);
     }
 
