@@ -30,12 +30,13 @@ public sealed class UIBulletTest : Behaviour
     public UIBenchChoice? _dropChar;
     public UIBenchChoice? _dropBullet;
 
-    /// <summary>Shows the chosen template's path under the list.</summary>
+    /// <summary>Shows the chosen template's name and path, and how it flies.</summary>
     public Text? _textPath;
+    public Text? _textInfo;
 
     private readonly string[] _labels = new string[BulletCount];
     private readonly string?[] _pictures = new string?[BulletCount];
-    private readonly Dictionary<Template, (float Power, float Radius)> _explosions = new();
+    private readonly Dictionary<Template, BulletFacts> _facts = new();
     private SessionReport? _report;
     private int _reportedShots;
     private float _shownSpeed = float.NaN;
@@ -165,19 +166,38 @@ public sealed class UIBulletTest : Behaviour
         _dropBullet.Value = keep;
     }
 
+    /// <summary>What a bench bullet's template sets, read once from a copy of it.</summary>
+    private readonly record struct BulletFacts(float Speed, float Radius, float ExpPower, float ExpRadius, int Shells, float Spin, bool Trail);
+
     // The shooter hands every bullet its own explosion settings: give it the template's, so each
     // bench bullet bursts as it would in play.
     private void TakeExplosion(Template i_template)
     {
-        if (!_explosions.TryGetValue(i_template, out var burst))
-        {
-            var probe = World.Instantiate(i_template);
-            var bullet = probe.GetComponent<Bullet>();
-            burst = bullet != null ? (bullet._expPower, bullet._expRadius) : (0f, 0f);
-            World.DestroyImmediate(probe);
-            _explosions[i_template] = burst;
-        }
-        _sooter!._expPower = burst.Power;
-        _sooter._expRadius = burst.Radius;
+        var facts = FactsOf(i_template);
+        _sooter!._expPower = facts.ExpPower;
+        _sooter._expRadius = facts.ExpRadius;
+        if (_textInfo == null) return;
+        var loc = Localization.Current;
+        var inv = CultureInfo.InvariantCulture;
+        string line = string.Format(inv, loc.Get("BENCH/BULLET_FACTS"), facts.Speed, facts.Radius);
+        if (facts.ExpPower > 0f) line += "  ·  " + string.Format(inv, loc.Get("BENCH/BULLET_BURST"), facts.ExpPower, facts.ExpRadius);
+        if (facts.Shells > 0) line += "  ·  " + string.Format(inv, loc.Get("BENCH/BULLET_SHELLS"), facts.Shells);
+        if (facts.Spin != 0f) line += "  ·  " + string.Format(inv, loc.Get("BENCH/BULLET_SPIN"), facts.Spin);
+        if (facts.Trail) line += "  ·  " + loc.Get("BENCH/BULLET_TRAIL");
+        _textInfo.Value = line;
+    }
+
+    private BulletFacts FactsOf(Template i_template)
+    {
+        if (_facts.TryGetValue(i_template, out var facts)) return facts;
+        var probe = World.Instantiate(i_template);
+        var bullet = probe.GetComponent<Bullet>();
+        var collider = probe.GetComponent<SphereCollider>();
+        var spin = probe.GetComponentInChildren<BulletRotate>();
+        facts = new BulletFacts(bullet?._speed ?? 0f, collider?.Radius ?? 0f, bullet?._expPower ?? 0f, bullet?._expRadius ?? 0f,
+            bullet?._countShell ?? 0, spin != null ? spin._vecRotate.Z : bullet?._rotSpeed ?? 0f, probe.GetComponent<Trail>() != null);
+        World.DestroyImmediate(probe);
+        _facts[i_template] = facts;
+        return facts;
     }
 }

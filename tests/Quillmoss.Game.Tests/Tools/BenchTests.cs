@@ -43,6 +43,16 @@ public class BenchTests
             Assert.Equal(expected, bench._strCharName);
         }
 
+        // The shooter takes each bullet's own burst (it hands every bullet its explosion), and the
+        // bench says how the bullet flies.
+        bench.SelectBullet(44);
+        Assert.Equal(5f, bench._sooter!._expPower);
+        Assert.Equal(1.1f, bench._sooter._expRadius, 3);
+        Assert.Contains("burst 5 (radius 1.1)", bench._textInfo!.Value);
+        bench.SelectBullet(0);
+        Assert.Equal(0f, bench._sooter._expPower);
+        Assert.DoesNotContain("burst", bench._textInfo.Value);
+
         // Every entry of every hero the bench offers is a bullet drawn with its own bench picture.
         for (int hero = 0; hero < 3; hero++)
         {
