@@ -46,8 +46,18 @@ public sealed class SessionReport
 
     public List<RunReport> Runs { get; } = new();
 
-    /// <summary>Named figures a scene wants in the summary (the smoke scene's spawn and contact counts).</summary>
+    /// <summary>
+    /// Named figures any scene raises for the summary's counters section (the smoke scene's spawn and
+    /// contact counts, what the developer benches fired).
+    /// </summary>
     public IReadOnlyDictionary<string, long> Counters => _counters;
 
     public void SetCounter(string name, long value) => _counters[name] = value;
+
+    /// <summary>Raises a counter by an amount (one by default); a counter not raised before starts at 0.</summary>
+    public void AddCounter(string name, long amount = 1)
+    {
+        _counters.TryGetValue(name, out long value);
+        _counters[name] = value + amount;
+    }
 }

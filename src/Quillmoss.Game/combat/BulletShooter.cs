@@ -16,6 +16,9 @@ public sealed class BulletShooter : Behaviour
     public float _expRadius;
     public float _timeShoot;
 
+    /// <summary>Bullets fired since it was made (the bullet bench reports them).</summary>
+    public int ShotCount { get; private set; }
+
     protected override void Update()
     {
         _timeShoot += Time.DeltaTime;
@@ -34,6 +37,7 @@ public sealed class BulletShooter : Behaviour
             var bullet = obj?.GetComponent<Bullet>();
             if (bullet != null)
             {
+                ShotCount++;
                 bullet._isPoolSpawn = false;
                 bullet._charAtkPower = _atkPower;
                 bullet._expPower = _expPower;
