@@ -39,6 +39,14 @@ public sealed class AutopilotTargets
         if (World.HasCurrent) World.Current.GetService<AutopilotTargets>()?._targets.Remove(i_target);
     }
 
+    /// <summary>The first live registered screen of a kind (the run's overlay, for its skill buttons).</summary>
+    public T? Find<T>() where T : class, IAutopilotTarget
+    {
+        for (int i = 0; i < _targets.Count; i++)
+            if (_targets[i] is T found && found is not Component { IsDestroyed: true }) return found;
+        return null;
+    }
+
     /// <summary>The button to press now and its place in window pixels: a named, interactable button that is the topmost widget there.</summary>
     public bool TryFind(World i_world, out Button? o_button, out Vector2 o_screen)
     {
