@@ -86,7 +86,7 @@ public sealed class AudioClip : Resource
                 rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(fmt[12..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
-                if (tag != 1 && tag != 3 && tag != 0xFFFE) { error = $"WAV encoding {tag} is not PCM"; return null; }
+                if (tag != 1 && tag != 3 && tag != 0xFFFE) { error = $"the WAV format chunk names encoding {tag}, not PCM"; return null; }
                 if (WhyBadWavFormat(tag, channels, rate, bits, blockAlign) is string why) { error = why; return null; }
                 haveFormat = true;
                 Skip(s, size - 16 + (size & 1));
