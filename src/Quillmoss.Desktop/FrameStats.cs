@@ -12,7 +12,7 @@ public sealed class FrameStats
     /// <summary>Frames of warm-up left out of the allocation figures (when the run is long enough to spare them).</summary>
     public const int WarmUpFrames = 60;
 
-    private readonly LogHistogram _frameMs = new(scale: 1000.0); // exact to the microsecond below a millisecond
+    private readonly LogHistogram _frameMs = new(scale: 1_000_000.0); // exact to the nanosecond below a microsecond, 1 % above
     private readonly LogHistogram _warmAllocated = new();
     private readonly long[] _firstAllocated = new long[WarmUpFrames];
     private long _allocStart;
