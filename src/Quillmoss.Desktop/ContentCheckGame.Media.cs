@@ -70,7 +70,7 @@ internal static partial class ContentCheckGame
         Console.WriteLine($"SoundInfo ({SoundManager.TablePath}): {rows} rows");
     }
 
-    // Prints the captured errors and warnings (and the summary line when nothing else said why); the number of FAIL lines printed.
+    // Prints the captured errors and warnings, or the failure itself when the loader said nothing; the number of FAIL lines printed.
     private static int Report(LogCapture capture, string? failure)
     {
         int printed = 0;
@@ -80,7 +80,7 @@ internal static partial class ContentCheckGame
             Console.Error.WriteLine($"FAIL {text}");
             printed++;
         }
-        if (failure != null)
+        if (failure != null && printed == 0)
         {
             Console.Error.WriteLine($"FAIL {failure}");
             printed++;
