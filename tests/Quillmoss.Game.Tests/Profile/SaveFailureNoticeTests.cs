@@ -17,7 +17,7 @@ public class SaveFailureNoticeTests
         Assert.True(alert._isShow);
         Assert.Equal(SaveFailureNotice.AlertId, alert._idAlert);
         Assert.Equal("Progress not saved", alert._textTitle!.Value);
-        Assert.Contains("Something else is where a save file goes", alert._textInfo!.Value);
+        Assert.Contains("Something is in the way of a save file", alert._textInfo!.Value);
         Assert.Contains(game.SavePath("user.dat"), alert._textInfo!.Value);
 
         // Closed, the notice does not come back for the same sitting, however many saves fail.
