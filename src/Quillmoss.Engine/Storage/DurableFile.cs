@@ -57,9 +57,6 @@ internal sealed class DurableFile
     /// <summary>Told once at the start of each run of refused writes or deletes.</summary>
     public Action<StoreWriteFailure>? Failed { get; set; }
 
-    /// <summary>Refused writes or deletes in a row (0 once one succeeds).</summary>
-    public int FailuresInARow => _failures;
-
     /// <summary>The pause before the next try after this many refusals in a row.</summary>
     public static long RetryDelayMs(int failures) =>
         failures <= 0 ? 0 : Math.Min(LongestRetryMs, FirstRetryMs << Math.Min(failures - 1, 10));

@@ -65,7 +65,8 @@ public sealed class LoaderFuzzTests : IDisposable
             try { Run(); }
             catch (Exception e) { lock (problems) problems.Add($"the fuzz run itself failed: {e}"); }
             Volatile.Write(ref done, true);
-        }, 64 * 1024 * 1024) { IsBackground = true };
+        }, 64 * 1024 * 1024)
+        { IsBackground = true };
 
         void Run()
         {
