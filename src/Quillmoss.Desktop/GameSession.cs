@@ -20,6 +20,7 @@ public sealed class GameSession
 
         World = new World(options.ResourcesDir ?? ResourceStore.FindDefaultRoot(), options.Seed);
         World.MakeCurrent();
+        FontFallback.StandIn(World);
         Environment = new AppEnvironment(SaveDir, AppVersion)
         {
             IsHeadless = options.Headless,
