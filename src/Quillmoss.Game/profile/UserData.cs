@@ -234,6 +234,7 @@ public partial class UserData : MonoSingleton<UserData>
             s.SetFloat("rewardCoolTime", _rewardCoolTime);
             s.SetInt("maxMission", _maxMission);
             s.SetInt("charCount", _dicCharData.Count);
+            SaveAchieve(s);
             for (int k = 0; k < MAX_CHAR; k++)
             {
                 CharData? hero = GetCharData(k);
@@ -267,6 +268,7 @@ public partial class UserData : MonoSingleton<UserData>
         _selectChar = s?.GetInt("selectChar", 0) ?? 0;
         _rewardCoolTime = s?.GetFloat("rewardCoolTime", 0f) ?? 0f;
         _maxMission = s?.GetInt("maxMission", 0) ?? 0;
+        LoadAchieve(s);
 
         _dicCharData.Clear();
         int charCount = s?.GetInt("charCount", 0) ?? 0;
