@@ -24,13 +24,16 @@ public static class LanguageSwitch
     }
 
     /// <summary>Sets the language, re-reads the catalogues' texts and saves the choice; false (logged) for an unknown code.</summary>
-    public static bool Apply(string? i_language)
+    public static bool Apply(string? i_language) => Apply(i_language, true);
+
+    /// <summary>Sets the language and re-reads the catalogues' texts; the choice is saved when asked.</summary>
+    public static bool Apply(string? i_language, bool i_remember)
     {
         var table = Localization.Current;
         string before = table.Language;
         if (!table.SetLanguage(i_language)) return false;
         string now = table.Language;
-        SaveFiles.Preferences("Language")?.SetString(Localization.PreferenceKey, now);
+        if (i_remember) SaveFiles.Preferences("Language")?.SetString(Localization.PreferenceKey, now);
         if (now == before) return true;
         // Listeners of the table's event may read catalogue names, so the catalogues come first.
         InfoManager<CharInfo>.Instance?.Relocalize();

@@ -56,6 +56,28 @@ public class SoundManager : MonoSingleton<SoundManager>
         }
     }
 
+    /// <summary>
+    /// True when no music can be heard: the music volume is 0, or no music is playing at a volume
+    /// above 0.
+    /// </summary>
+    public bool IsMusicSilent
+    {
+        get
+        {
+            if (_volumeBGM <= 0f) return true;
+            _children.Clear();
+            SceneObject.GetComponentsInChildren(_children, true);
+            bool heard = false;
+            for (int i = 0; i < _children.Count && !heard; i++)
+            {
+                SoundObject obj = _children[i];
+                heard = obj.IsPlaying && obj._info != null && obj._info._volumeType == SoundInfo.TYPE.BGM && obj.Volume > 0f;
+            }
+            _children.Clear();
+            return !heard;
+        }
+    }
+
     /// <summary>The id of the music now playing; -1 for none.</summary>
     public int CurrentBGM => _curBGM;
 
