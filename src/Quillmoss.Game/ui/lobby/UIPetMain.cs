@@ -9,7 +9,7 @@ namespace Quillmoss;
 /// </summary>
 public class UIPetMain : Behaviour
 {
-    public const float EntryStep = 260f;
+    public const float EntryStep = 300f;
     public const float ContentWidth = 1000f;
 
     public RectTransform? _trContent;
