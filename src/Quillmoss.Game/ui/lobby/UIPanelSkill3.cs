@@ -105,13 +105,12 @@ public class UIPanelSkill3 : Behaviour
         }
     }
 
-    /// <summary>"+a unit  -> +b unit" for the owned level and the next one, the next in green.</summary>
+    /// <summary>"+a unit  -> +b unit" for the owned level and the next one, the next in green; at the top only "+a unit".</summary>
     public static string StatText(SkillInfo i_info, int i_level)
     {
-        string text = "";
         SkillLevel? cur = i_level >= 0 ? i_info.GetSkillLevel(i_level) : null;
-        if (cur != null) text = "+" + Number(i_info._unitRate * cur._value) + i_info._unit + "  -> ";
         SkillLevel? next = i_level + 1 < i_info.LevelCount ? i_info.GetSkillLevel(i_level + 1) : null;
+        string text = cur == null ? "" : "+" + Number(i_info._unitRate * cur._value) + i_info._unit + (next != null ? "  -> " : "");
         if (next != null) text += "<color=#1fff1f>+<size=40>" + Number(i_info._unitRate * next._value) + "</size>" + i_info._unit + "</color>";
         return text;
     }

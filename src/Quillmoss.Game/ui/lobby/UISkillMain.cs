@@ -51,6 +51,17 @@ public class UISkillMain : Behaviour
         CharData? record = UserData.Instance?.GetCharData(i_id);
         if (record == null) return;
         _curCharData = record;
+        var list = new List<SkillInfo>();
+        SkillInfoManager? skills = SkillInfoManager.Instance;
+        if (skills != null)
+            foreach (SkillInfo info in skills.Rows)
+                if ((int)info._charType == i_id || info._charType == SkillInfo.CHARTYPE.ALL) list.Add(info);
+        ShowSkills(list);
+    }
+
+    /// <summary>One cell per skill, three to a row, the first selected; the content as tall as its rows.</summary>
+    public void ShowSkills(IReadOnlyList<SkillInfo> i_skills)
+    {
         if (_rtSkillContent != null)
         {
             for (int i = 0; i < _rtSkillContent.Transform.ChildCount; i++) _rtSkillContent.Transform.GetChild(i).SceneObject.SetActive(false);
@@ -58,20 +69,15 @@ public class UISkillMain : Behaviour
         }
         _cells.Clear();
         int k = 0;
-        SkillInfoManager? skills = SkillInfoManager.Instance;
-        if (skills != null)
+        foreach (SkillInfo info in i_skills)
         {
-            foreach (SkillInfo info in skills.Rows)
-            {
-                if ((int)info._charType != i_id && info._charType != SkillInfo.CHARTYPE.ALL) continue;
-                UIPanelSkill? cell = AddSkillPanel(info);
-                if (cell == null) continue;
-                cell.Transform.LocalPosition = new Vector3(CellWidth * (k % 3) - CellWidth, -RowHeight * (k / 3) + 360f, 0f);
-                cell._skillMain = this;
-                cell._trSkillCursor = _trSkillCursor;
-                _cells.Add(cell);
-                k++;
-            }
+            UIPanelSkill? cell = AddSkillPanel(info);
+            if (cell == null) continue;
+            cell.Transform.LocalPosition = new Vector3(CellWidth * (k % 3) - CellWidth, -RowHeight * (k / 3) + 360f, 0f);
+            cell._skillMain = this;
+            cell._trSkillCursor = _trSkillCursor;
+            _cells.Add(cell);
+            k++;
         }
         if (_cells.Count > 0) _cells[0].OnClickSkill();
         int rows = k == 0 ? 1 : (k - 1) / 3 + 1;
