@@ -40,7 +40,10 @@ public class SoundManager : MonoSingleton<SoundManager>
         get => _volumeBGM;
         set
         {
+            float before = _volumeBGM;
             _volumeBGM = ClampGain(value);
+            if (before > 0f && _volumeBGM <= 0f) Log.Line("Music volume : silent");
+            else if (before <= 0f && _volumeBGM > 0f) Log.Line("Music volume : on");
             ResetVolume();
         }
     }

@@ -27,7 +27,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void The_music_slider_at_0_silences_the_music_at_once_and_is_saved_when_the_tab_is_left()
+    public void The_music_slider_at_0_silences_the_music_at_once_and_is_kept_once_let_go()
     {
         using var game = new GameFixture();
         var screen = Open(game, out var panel);
@@ -42,7 +42,8 @@ public class SettingsScreenTests
         screen._sliderSFX!.Value = 35f;
         Assert.Equal(0.35f, SoundManager.Instance.VolumeSFX, 4);
 
-        panel.SetActive(false);
+        // Quitting on this tab keeps it: the volumes are written once the slider is let go.
+        game.Frames(1);
         game.Restart();
         game.Init();
         Assert.Equal(0f, UserData.Instance!._volumeBGM);

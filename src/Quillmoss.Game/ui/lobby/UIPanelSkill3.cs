@@ -120,7 +120,7 @@ public class UIPanelSkill3 : Behaviour
 
     protected override void Update()
     {
-        if (_skillData == null || _isCompleted) return;
+        if (_isCompleted) return;
         _timeUpdate += World.Clock.DeltaTime;
         if (_timeUpdate < 1f) return;
         UpdateLevel();

@@ -39,6 +39,7 @@ public class UISettingMain : Behaviour
 
     private SceneObject? _panelControls;
     private bool _isRefreshing;
+    private bool _isVolumeChanged;
     private Localization? _listening;
 
     protected override void Awake() => InitializeManager.Init();
@@ -59,6 +60,23 @@ public class UISettingMain : Behaviour
     }
 
     private void OnLanguageChanged(string i_language) => Refresh();
+
+    // A volume reaches the file once the slider is let go (and when the tab is left or the app
+    // goes to the background), so a player who quits on this tab keeps it, without a write per
+    // frame of a drag.
+    protected override void Update()
+    {
+        if (!_isVolumeChanged || World.Input.PointerHeld) return;
+        _isVolumeChanged = false;
+        UserData.Instance?.SaveVolumes();
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (!paused || !_isVolumeChanged) return;
+        _isVolumeChanged = false;
+        UserData.Instance?.SaveVolumes();
+    }
 
     /// <summary>Every control from the profile, the preferences and the services.</summary>
     public void Refresh()
@@ -100,6 +118,7 @@ public class UISettingMain : Behaviour
         UserData.Instance.BGMVolume = Math.Clamp(_sliderBGM.Value, 0f, 100f);
         SoundManager.Instance?.ResetVolume();
         ShowVolumes();
+        _isVolumeChanged = true;
     }
 
     public void OnHandleSliderSFX()
@@ -108,6 +127,7 @@ public class UISettingMain : Behaviour
         UserData.Instance.SFXVolume = Math.Clamp(_sliderSFX.Value, 0f, 100f);
         SoundManager.Instance?.ResetVolume();
         ShowVolumes();
+        _isVolumeChanged = true;
     }
 
     /// <summary>Steps to the next language: Korean, English, Vietnamese.</summary>
