@@ -155,7 +155,10 @@ public class SkillScreenTests
         var user = UserData.Instance!;
         var info = new SkillInfo
         {
-            _id = 9001, _gemType = GEMTYPE.REDGEM, _maxLevel = 2, _charType = SkillInfo.CHARTYPE.ALL,
+            _id = 9001,
+            _gemType = GEMTYPE.REDGEM,
+            _maxLevel = 2,
+            _charType = SkillInfo.CHARTYPE.ALL,
             _level = [new SkillLevel { _price = 50 }, new SkillLevel { _price = 80 }],
         };
         user._blueGem = 100000;
