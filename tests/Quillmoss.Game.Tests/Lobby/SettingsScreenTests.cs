@@ -155,6 +155,19 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void With_screen_effects_off_a_quake_leaves_the_field_still()
+    {
+        using var hud = new Quillmoss.Game.Tests.UI.HudWorld();
+        var gm = hud.StartMission(1);
+        ScreenEffects.Enabled = false;
+        gm.StartQuake(0.5f, 0.2f);
+        Assert.False(gm._scroll!._isQuake);
+        ScreenEffects.Enabled = true;
+        gm.StartQuake(0.5f, 0.2f);
+        Assert.True(gm._scroll._isQuake);
+    }
+
+    [Fact]
     public void The_gem_buttons_are_developer_tools()
     {
         using var game = new GameFixture();
