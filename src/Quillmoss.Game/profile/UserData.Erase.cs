@@ -23,7 +23,8 @@ public partial class UserData
         }
         world.SceneLoaded += OnLoaded;
         SceneChanger? changer = SceneChanger.Instance;
-        if (changer == null)
+        // Already on the title (nothing to leave): erase at once.
+        if (changer == null || changer._curScene == SCENETAG.TITLE)
         {
             world.SceneLoaded -= OnLoaded;
             EraseData();
