@@ -20,6 +20,8 @@ public partial class UserData
         {
             world.SceneLoaded -= OnLoaded;
             EraseData();
+            var loc = Localization.Current;
+            UIPopupManager.Instance?.ShowAlert(0, UIPanelAlert.TYPE.CLOSE, loc.Get("TEXT_ALERT"), loc.Get("ALERT/TEXT_ALERT_ERASE_DONE"), 0f);
         }
         world.SceneLoaded += OnLoaded;
         SceneChanger? changer = SceneChanger.Instance;

@@ -249,6 +249,7 @@ public class SettingsScreenTests
         Assert.Equal(0, game.Prefs.GetInt(FileAnalytics.AllowedPreference, 0));
         Assert.Equal("720x1280", game.Prefs.GetString(IWindowSettings.SizePreference, ""));
         Assert.Contains("OnClickEraseData", game.Capture.Lines);
+        Assert.Equal("Saved data erased.", UIPopupManager.Instance!._panelAlert!._textInfo!.Value);
 
         // Saving again (pause, exit) writes the new player, and a new start reads one.
         user.Save(true);
