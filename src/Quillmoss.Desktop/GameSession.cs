@@ -29,6 +29,7 @@ public sealed class GameSession
             Mute = options.Mute || options.Headless,
             StartScene = options.Scene,
             StartMission = options.Mission,
+            Developer = options.Developer,
         };
         World.SetService(Environment);
         World.SetService(new SessionReport());

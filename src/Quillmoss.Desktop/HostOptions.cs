@@ -27,6 +27,8 @@ public sealed class HostOptions
     public bool Mute { get; set; }
     public bool NoAds { get; set; }
     public bool VSync { get; set; }
+    public bool WindowGiven { get; set; }
+    public bool Developer { get; set; }
     public string? ResourcesDir { get; set; }
     public bool ShowHelp { get; set; }
 
@@ -52,6 +54,7 @@ public sealed class HostOptions
           --vsync              wait for the display's refresh
           --mute               no sound
           --no-ads             no adverts
+          --dev                developer tools (the settings' gem buttons)
           --resources DIR      the resources folder (default: found beside the program)
         """;
 
@@ -111,11 +114,12 @@ public sealed class HostOptions
                     var parts = v?.Split('x', 'X');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                         return Bad(a, "a size such as 540x960", out error);
-                    o.WindowWidth = w; o.WindowHeight = h; break;
+                    o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--vsync": o.VSync = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--dev": o.Developer = true; break;
                 case "--resources": o.ResourcesDir = Next(); if (string.IsNullOrWhiteSpace(o.ResourcesDir)) return Bad(a, "a folder", out error); break;
                 default:
                     error = $"unknown option {a} (see --help)";

@@ -5,7 +5,7 @@ namespace Quillmoss.Desktop;
 internal static partial class HostServices
 {
     /// <summary>Preference key of the player's language choice.</summary>
-    public const string LanguagePreference = "language";
+    public const string LanguagePreference = Localization.PreferenceKey;
 
     static partial void InstallStorage(World world, GameSession session)
     {

@@ -307,6 +307,13 @@ public sealed partial class GameManager : Behaviour
         _isGameWin = i_isGameWin;
         if (i_isGameWin) _missionCount++;
         _grade = _missionCount;
+        // The achievement list's counters.
+        var counted = UserData.Instance;
+        if (counted != null)
+        {
+            if (i_isGameWin) counted.CountWin();
+            counted.CountKills(_killCount);
+        }
         if (_curMissionInfo != null && _curMissionInfo._msnType == 1)
         {
             Log.Line("MissionType is Last");
@@ -350,7 +357,12 @@ public sealed partial class GameManager : Behaviour
 
     // ---- quakes ----
 
-    public void StartQuake(float i_time, float i_power) => _scroll?.StartQuake(i_time, i_power);
+    /// <summary>Shakes the field, unless the player turned screen effects off in the settings.</summary>
+    public void StartQuake(float i_time, float i_power)
+    {
+        if (!ScreenEffects.Enabled) return;
+        _scroll?.StartQuake(i_time, i_power);
+    }
 
     public void EndQuake() => _scroll?.EndQuake();
 

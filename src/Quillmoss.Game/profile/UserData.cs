@@ -235,6 +235,7 @@ public partial class UserData : MonoSingleton<UserData>
             s.SetFloat("rewardCoolTime", _rewardCoolTime);
             s.SetInt("maxMission", _maxMission);
             s.SetInt("charCount", _dicCharData.Count);
+            SaveAchieve(s);
             for (int k = 0; k < MAX_CHAR; k++)
             {
                 CharData? hero = GetCharData(k);
@@ -279,6 +280,7 @@ public partial class UserData : MonoSingleton<UserData>
         // Slightly below zero is how a finished cool-down is stored.
         _rewardCoolTime = r.Float("rewardCoolTime", 0f, -MaxCoolTime, MaxCoolTime, 0f);
         _maxMission = r.IntClamped("maxMission", 0, 0, GameConfig.MAX_MISSION - 1);
+        LoadAchieve(s);
 
         _dicCharData.Clear();
         int charCount = r.IntClamped("charCount", 0, 0, MAX_CHAR);
