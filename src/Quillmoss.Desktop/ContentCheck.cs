@@ -25,8 +25,12 @@ public static class ContentCheck
                 count++;
                 if (t == null || !t.IsValid)
                 {
-                    failures++;
-                    foreach (var e in t?.Errors ?? new[] { $"{rel}: could not be loaded" }) Console.Error.WriteLine($"FAIL {e}");
+                    // One failure for each line printed, so the count at the end matches what was said.
+                    foreach (var e in t?.Errors is { Count: > 0 } errors ? errors : new[] { $"{rel}: could not be loaded" })
+                    {
+                        Console.Error.WriteLine($"FAIL {e}");
+                        failures++;
+                    }
                 }
             }
             Console.WriteLine($"{folder}: {count}");
@@ -45,8 +49,10 @@ internal static partial class ContentCheckGame
     {
         int failures = 0;
         RunCatalogues(world, ref failures);
+        RunMedia(world, ref failures);
         return failures;
     }
 
     static partial void RunCatalogues(World world, ref int failures);
+    static partial void RunMedia(World world, ref int failures);
 }

@@ -19,6 +19,33 @@ internal static class FontFallback
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
     };
 
+    /// <summary>The game's fonts by path: templates name them, so each must load for a screen to load.</summary>
+    public static readonly string[] GameFontPaths = { RenderSystem.DefaultFontPath, "Fonts/QuillmossSans-Bold" };
+
+    /// <summary>
+    /// Puts a system font under the path of each game font that does not load (missing, or refused as
+    /// damaged), before any template asks for it, so the screens still load and read. False when a
+    /// game font is missing and no system font stands in (already logged).
+    /// </summary>
+    public static bool StandIn(World world)
+    {
+        Quillmoss.Engine.Font? standIn = null;
+        string? source = null;
+        foreach (string path in GameFontPaths)
+        {
+            if (world.Resources.Exists<Quillmoss.Engine.Font>(path)) continue;
+            standIn ??= Find(out source);
+            if (standIn == null)
+            {
+                Log.Error($"Font: {path} does not load and no system font covering Hangul, Latin and Vietnamese was found");
+                return false;
+            }
+            world.Resources.Add(path, standIn);
+            Log.Warning($"Font: {path} does not load; text is drawn with the system font {Path.GetFileName(source)}");
+        }
+        return true;
+    }
+
     /// <summary>The first system font found, as an engine font (for layout) over bytes the rasteriser can read.</summary>
     public static Quillmoss.Engine.Font? Find(out string? source)
     {

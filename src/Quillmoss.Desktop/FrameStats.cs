@@ -2,15 +2,23 @@ using System.Diagnostics;
 
 namespace Quillmoss.Desktop;
 
-/// <summary>Frame times and managed allocations per frame, for the summary at exit.</summary>
+/// <summary>
+/// Frame times and managed allocations per frame, for the summary at exit, in fixed memory: a
+/// histogram each (<see cref="LogHistogram"/>), so a headless run of any length holds steady. The
+/// first second of frames is kept apart as warm-up for the allocation figures.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _frameMs = new(1 << 14);
-    private readonly List<long> _allocated = new(1 << 14);
+    /// <summary>Frames of warm-up left out of the allocation figures (when the run is long enough to spare them).</summary>
+    public const int WarmUpFrames = 60;
+
+    private readonly LogHistogram _frameMs = new(scale: 1_000_000.0); // exact to the nanosecond below a microsecond, 1 % above
+    private readonly LogHistogram _warmAllocated = new();
+    private readonly long[] _firstAllocated = new long[WarmUpFrames];
     private long _allocStart;
     private long _tickStart;
 
-    public int Frames => _frameMs.Count;
+    public long Frames => _frameMs.Count;
 
     public void BeginFrame()
     {
@@ -21,41 +29,29 @@ public sealed class FrameStats
     public void EndFrame()
     {
         long ticks = Stopwatch.GetTimestamp() - _tickStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        if (_frameMs.Count < WarmUpFrames) _firstAllocated[_frameMs.Count] = allocated;
+        else _warmAllocated.Add(allocated);
         _frameMs.Add(ticks * 1000.0 / Stopwatch.Frequency);
-        _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - _allocStart);
     }
 
-    public double Median => Percentile(_frameMs, 0.5);
-    public double P99 => Percentile(_frameMs, 0.99);
-    public double Max => _frameMs.Count == 0 ? 0 : _frameMs.Max();
+    public double Median => _frameMs.Quantile(0.5);
+    public double P99 => _frameMs.Quantile(0.99);
+    public double Max => _frameMs.Max;
 
     /// <summary>Median managed bytes a frame allocated, over the frames after the first second of warm-up.</summary>
-    public long AllocatedPerFrameWarm
-    {
-        get
-        {
-            var warm = _allocated.Count > 120 ? _allocated.Skip(60).ToList() : _allocated;
-            if (warm.Count == 0) return 0;
-            var sorted = warm.OrderBy(x => x).ToList();
-            return sorted[sorted.Count / 2];
-        }
-    }
+    public long AllocatedPerFrameWarm => (long)Math.Round(Allocations().Quantile(0.5));
 
     /// <summary>Mean managed bytes per frame after warm-up (shows rare allocations the median hides).</summary>
-    public double AllocatedPerFrameMean
-    {
-        get
-        {
-            var warm = _allocated.Count > 120 ? _allocated.Skip(60).ToList() : _allocated;
-            return warm.Count == 0 ? 0 : warm.Average();
-        }
-    }
+    public double AllocatedPerFrameMean => Allocations().Mean;
 
-    private static double Percentile(List<double> values, double p)
+    // A short run has no frames to spare: its warm-up counts too.
+    private LogHistogram Allocations()
     {
-        if (values.Count == 0) return 0;
-        var sorted = values.OrderBy(x => x).ToList();
-        int index = (int)Math.Clamp(Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1);
-        return sorted[index];
+        if (_frameMs.Count > 2 * WarmUpFrames) return _warmAllocated;
+        var all = new LogHistogram();
+        for (int i = 0; i < Math.Min(_frameMs.Count, WarmUpFrames); i++) all.Add(_firstAllocated[i]);
+        all.Add(_warmAllocated);
+        return all;
     }
 }

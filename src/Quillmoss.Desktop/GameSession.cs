@@ -20,6 +20,7 @@ public sealed class GameSession
 
         World = new World(options.ResourcesDir ?? ResourceStore.FindDefaultRoot(), options.Seed);
         World.MakeCurrent();
+        FontFallback.StandIn(World);
         Environment = new AppEnvironment(SaveDir, AppVersion)
         {
             IsHeadless = options.Headless,
@@ -28,6 +29,7 @@ public sealed class GameSession
             Mute = options.Mute || options.Headless,
             StartScene = options.Scene,
             StartMission = options.Mission,
+            Developer = options.Developer,
         };
         World.SetService(Environment);
         World.SetService(new SessionReport());

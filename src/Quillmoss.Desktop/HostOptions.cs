@@ -27,6 +27,8 @@ public sealed class HostOptions
     public bool Mute { get; set; }
     public bool NoAds { get; set; }
     public bool VSync { get; set; }
+    public bool WindowGiven { get; set; }
+    public bool Developer { get; set; }
     public string? ResourcesDir { get; set; }
     public bool ShowHelp { get; set; }
 
@@ -52,6 +54,7 @@ public sealed class HostOptions
           --vsync              wait for the display's refresh
           --mute               no sound
           --no-ads             no adverts
+          --dev                developer tools (the settings' gem buttons)
           --resources DIR      the resources folder (default: found beside the program)
         """;
 
@@ -85,17 +88,18 @@ public sealed class HostOptions
                     o.Frames = f; break;
                 case "--seconds":
                     v = Next();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0) return Bad(a, "a positive number of seconds", out error);
+                    // NaN and infinity read as numbers but would never end the run.
+                    if (!TryFinite(v, out float s) || s <= 0 || s > MaxSeconds) return Bad(a, $"a number of seconds above 0 and at most {MaxSeconds:0}", out error);
                     o.Seconds = s; break;
                 case "--dt":
                     v = Next();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || dt <= 0 || dt > 0.1f) return Bad(a, "a frame time in seconds, above 0 and at most 0.1", out error);
+                    if (!TryFinite(v, out float dt) || dt <= 0 || dt > 0.1f) return Bad(a, "a frame time in seconds, above 0 and at most 0.1", out error);
                     o.FixedFrameTime = dt; break;
                 case "--seed":
                     v = Next();
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Bad(a, "a whole number", out error);
                     o.Seed = seed; o.SeedGiven = true; break;
-                case "--save-dir": o.SaveDir = Next(); if (string.IsNullOrWhiteSpace(o.SaveDir)) return Bad(a, "a folder", out error); break;
+                case "--save-dir": o.SaveDir = Next(); if (string.IsNullOrWhiteSpace(o.SaveDir) || o.SaveDir.Contains('\0')) return Bad(a, "a folder", out error); break;
                 case "--lang":
                     v = Next();
                     if (v is not ("ko" or "en" or "vi")) return Bad(a, "ko, en or vi", out error);
@@ -110,11 +114,12 @@ public sealed class HostOptions
                     var parts = v?.Split('x', 'X');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                         return Bad(a, "a size such as 540x960", out error);
-                    o.WindowWidth = w; o.WindowHeight = h; break;
+                    o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--vsync": o.VSync = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--dev": o.Developer = true; break;
                 case "--resources": o.ResourcesDir = Next(); if (string.IsNullOrWhiteSpace(o.ResourcesDir)) return Bad(a, "a folder", out error); break;
                 default:
                     error = $"unknown option {a} (see --help)";
@@ -124,6 +129,33 @@ public sealed class HostOptions
         if (o.RecordFile != null && o.ReplayFile != null) { error = "--record and --replay cannot be used together"; return null; }
         if (o.Scene != null && o.Mission != null) { error = "--scene and --mission cannot be used together"; return null; }
         return o;
+    }
+
+    /// <summary>Longest --seconds accepted: about four months of game time.</summary>
+    public const float MaxSeconds = 10_000_000f;
+
+    private static bool TryFinite(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>
+    /// Why the save folder cannot serve (a file or a device in its place, a folder that cannot be
+    /// made or written), in a few words; null when it can. Makes the folder when it is missing.
+    /// </summary>
+    public static string? SaveDirProblem(string folder)
+    {
+        try
+        {
+            if (File.Exists(folder)) return "it is a file, not a folder";
+            Directory.CreateDirectory(folder);
+            // Writing is the only sure test of permission (modes, read-only mounts, ACLs).
+            string probe = Path.Combine(folder, ".quillmoss-write-check-" + Environment.ProcessId);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            return e is UnauthorizedAccessException ? $"it cannot be written ({e.Message})" : e.Message;
+        }
     }
 
     private static HostOptions? Bad(string option, string expected, out string? error)

@@ -20,6 +20,8 @@ internal static partial class HostServices
         world.SetService<IAdService>(ads);
         world.SetService(ads);
 
+        // The window host puts its own in place once the window is open.
+        world.SetService<IWindowSettings>(new NullWindowSettings(world.GetService<PreferenceStore>()));
         world.SetService<IAnalytics>(new FileAnalytics(session.SaveDir, world.GetService<PreferenceStore>()));
         world.SetService<IUpdateService>(new LocalUpdateService(env.Version, Path.Combine(session.SaveDir, LocalUpdateService.VersionFileName), queue));
         world.SetService<IBrowser>(env.IsHeadless ? new HeadlessBrowser(config) : new DesktopBrowser(config));

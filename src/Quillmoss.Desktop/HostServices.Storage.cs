@@ -5,7 +5,7 @@ namespace Quillmoss.Desktop;
 internal static partial class HostServices
 {
     /// <summary>Preference key of the player's language choice.</summary>
-    public const string LanguagePreference = "language";
+    public const string LanguagePreference = Localization.PreferenceKey;
 
     static partial void InstallStorage(World world, GameSession session)
     {
@@ -13,9 +13,10 @@ internal static partial class HostServices
         var prefs = new PreferenceStore(session.SaveDir);
         world.SetService(saves);
         world.SetService(prefs);
-        // Keys written during a frame reach the disk at its end; going to the background flushes too.
+        // Keys written during a frame reach the disk at its end; going to the background flushes too,
+        // and tries a refused file again at once rather than waiting out its pause.
         world.EndOfFrame += () => FlushStores(world);
-        world.AppPauseChanged += paused => { if (paused) FlushStores(world); };
+        world.AppPauseChanged += paused => { if (paused) FlushStores(world, force: true); };
     }
 
     static partial void InstallLocalization(World world, GameSession session)
@@ -31,11 +32,11 @@ internal static partial class HostServices
         world.SetService(loc);
     }
 
-    static partial void ShutdownStorage(World world) => FlushStores(world);
+    static partial void ShutdownStorage(World world) => FlushStores(world, force: true);
 
-    internal static void FlushStores(World world)
+    internal static void FlushStores(World world, bool force = false)
     {
-        world.GetService<SaveStore>()?.Flush();
-        world.GetService<PreferenceStore>()?.Flush();
+        world.GetService<SaveStore>()?.Flush(force);
+        world.GetService<PreferenceStore>()?.Flush(force);
     }
 }

@@ -13,5 +13,11 @@ if (options.ShowHelp)
     return 0;
 }
 if (options.CheckContent) return ContentCheck.Run(options);
+string saveDir = options.ResolveSaveDir();
+if (HostOptions.SaveDirProblem(saveDir) is string problem)
+{
+    Console.Error.WriteLine($"error: the save folder {saveDir} cannot be used: {problem}");
+    return 2;
+}
 if (options.Headless) return HeadlessHost.Run(options);
 return WindowHost.Run(options);

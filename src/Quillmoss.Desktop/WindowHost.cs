@@ -46,11 +46,12 @@ public static class WindowHost
         var session = new GameSession(options);
         var world = session.World;
 
+        var start = RaylibWindowSettings.StartChoices(options, world.GetService<PreferenceStore>());
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (start.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (no OpenGL 3.3 context?)");
@@ -59,7 +60,9 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (start.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var windowSettings = new RaylibWindowSettings(world.GetService<PreferenceStore>(), (start.Width, start.Height), start.VSync);
+        world.SetService<IWindowSettings>(windowSettings);
 
         RaylibAudio? audio = null;
         if (!session.Environment.Mute && !HasSoundDevice())
@@ -85,7 +88,7 @@ public static class WindowHost
 
         int exit = 0;
         if (!session.Start()) exit = 1;
-        else exit = Loop(session, input, screen);
+        else exit = Loop(session, input, screen, windowSettings);
 
         if (options.ScreenshotFile != null && !Screenshot(renderer, world, options.ScreenshotFile)) exit = exit == 0 ? 1 : exit;
         int finish = session.Finish();
@@ -102,7 +105,7 @@ public static class WindowHost
         return exit != 0 ? exit : finish;
     }
 
-    private static int Loop(GameSession session, InputSession? input, Quillmoss.Engine.Screen screen)
+    private static int Loop(GameSession session, InputSession? input, Quillmoss.Engine.Screen screen, RaylibWindowSettings windowSettings)
     {
         var world = session.World;
         int appliedFps = int.MinValue;
@@ -115,7 +118,7 @@ public static class WindowHost
                 Raylib.SetTargetFPS(fps > 0 ? fps : 0);
                 appliedFps = fps;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) windowSettings.IsFullscreen = !windowSettings.IsFullscreen;
             screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // Minimised always pauses; losing focus pauses only a window that had it (a bare X server gives none).

@@ -70,10 +70,11 @@ public sealed class GameFixture : IDisposable
         World = MakeWorld();
     }
 
+    /// <summary>Writes everything pending at once, as quitting does (a refused file is tried again without its pause).</summary>
     public void Flush()
     {
-        World.GetService<SaveStore>()?.Flush();
-        World.GetService<PreferenceStore>()?.Flush();
+        World.GetService<SaveStore>()?.Flush(force: true);
+        World.GetService<PreferenceStore>()?.Flush(force: true);
     }
 
     public string SavePath(string name) => Path.Combine(SaveDir, name);
@@ -95,8 +96,8 @@ public sealed class GameFixture : IDisposable
         world.AppPauseChanged += paused =>
         {
             if (!paused) return;
-            saves.Flush();
-            prefs.Flush();
+            saves.Flush(force: true);
+            prefs.Flush(force: true);
         };
         Localization.Current = English;
         world.SetService(English);

@@ -86,7 +86,8 @@ public sealed class AudioClip : Resource
                 rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(fmt[12..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
-                if (tag != 1 && tag != 3 && tag != 0xFFFE) { error = $"WAV encoding {tag} is not PCM"; return null; }
+                if (tag != 1 && tag != 3 && tag != 0xFFFE) { error = $"the WAV format chunk names encoding {tag}, not PCM"; return null; }
+                if (WhyBadWavFormat(tag, channels, rate, bits, blockAlign) is string why) { error = why; return null; }
                 haveFormat = true;
                 Skip(s, size - 16 + (size & 1));
             }
@@ -98,11 +99,24 @@ public sealed class AudioClip : Resource
                 // A streamed file may leave the size at its maximum; count what is really there.
                 long available = s.CanSeek ? s.Length - s.Position : size;
                 long bytes = Math.Min(size, available);
+                if (bytes < frame) { error = "the WAV data chunk holds no sound (empty or cut short)"; return null; }
                 return new AudioClip(AudioFormat.Wav, rate, channels, bytes / frame);
             }
             else Skip(s, size + (size & 1));
         }
         error = haveFormat ? "the WAV file has no data chunk" : "the WAV file has no format chunk";
+        return null;
+    }
+
+    /// <summary>Why a WAV format chunk describes nothing a player can decode, or null when it is sound.</summary>
+    private static string? WhyBadWavFormat(int tag, int channels, int rate, int bits, int blockAlign)
+    {
+        if (channels < 1 || channels > 8) return $"the WAV format has {channels} channels (1 to 8 play)";
+        if (rate < 1000 || rate > 384000) return $"the WAV sample rate {rate} Hz is out of range (1000 to 384000)";
+        bool bitsOk = tag == 3 ? bits is 32 or 64 : bits is 8 or 16 or 24 or 32;
+        if (!bitsOk) return $"the WAV format's {bits} bits per sample do not play";
+        int frame = channels * bits / 8;
+        if (blockAlign != 0 && blockAlign != frame) return $"the WAV block size {blockAlign} does not match {channels} channels of {bits} bits";
         return null;
     }
 

@@ -130,8 +130,10 @@ public sealed class InputRecording
         why = null;
         var inv = CultureInfo.InvariantCulture;
         if (p.Length != 8) { why = "a frame needs: f dt x y down keys wheel text"; return false; }
-        if (!float.TryParse(p[1], NumberStyles.Float, inv, out float dt) || dt < 0f || dt > 1f) { why = "bad frame time"; return false; }
-        if (!float.TryParse(p[2], NumberStyles.Float, inv, out float x) || !float.TryParse(p[3], NumberStyles.Float, inv, out float y)) { why = "bad pointer position"; return false; }
+        // NaN and infinity read as numbers: a NaN frame time would stop the clock, an infinite pointer fling the hero away.
+        if (!float.TryParse(p[1], NumberStyles.Float, inv, out float dt) || !float.IsFinite(dt) || dt < 0f || dt > 1f) { why = $"bad frame time \"{p[1]}\" (a number from 0 to 1)"; return false; }
+        if (!float.TryParse(p[2], NumberStyles.Float, inv, out float x) || !float.TryParse(p[3], NumberStyles.Float, inv, out float y)
+            || !float.IsFinite(x) || !float.IsFinite(y)) { why = $"bad pointer position \"{p[2]} {p[3]}\" (two finite numbers)"; return false; }
         if (p[4] is not ("0" or "1")) { why = "the finger must be 0 or 1"; return false; }
         ulong keys = 0;
         if (p[5] != "-")
@@ -140,7 +142,7 @@ public sealed class InputRecording
                 if (!Enum.TryParse<Key>(name, false, out var k) || k == Key.None || (int)k >= 64) { why = $"unknown key \"{name}\""; return false; }
                 keys |= InputFrame.Mask(k);
             }
-        if (!float.TryParse(p[6], NumberStyles.Float, inv, out float wheel)) { why = "bad wheel value"; return false; }
+        if (!float.TryParse(p[6], NumberStyles.Float, inv, out float wheel) || !float.IsFinite(wheel)) { why = $"bad wheel value \"{p[6]}\""; return false; }
         string? typed = null;
         if (p[7] != "-")
         {

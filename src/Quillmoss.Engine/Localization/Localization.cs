@@ -35,6 +35,9 @@ public sealed class Localization
     /// <summary>Language code of Vietnamese.</summary>
     public const string Vietnamese = "vi";
 
+    /// <summary>Preference key of the player's language choice (a language code).</summary>
+    public const string PreferenceKey = "language";
+
     /// <summary>The header cell of the key column.</summary>
     public const string KeyColumn = "key";
 

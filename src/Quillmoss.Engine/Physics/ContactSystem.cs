@@ -23,6 +23,7 @@ public sealed class ContactSystem
     private int[] _cellX0 = new int[256], _cellY0 = new int[256], _cellX1 = new int[256], _cellY1 = new int[256];
 
     private bool[] _trigger = new bool[256];
+    private bool[] _outside = new bool[256];
     private int[] _ids = new int[256];
     private Hooks[] _hooks = new Hooks[256];
 
@@ -55,6 +56,13 @@ public sealed class ContactSystem
 
     /// <summary>Side of a grid cell in world units.</summary>
     public float CellSize { get; set; } = 1f;
+
+    /// <summary>
+    /// How far from the origin (centre plus radius, on x and y) a collider may reach and still take
+    /// contacts. Beyond it, or at a position that is not a number, it is left out of the step (one
+    /// log line names it), so a runaway object cannot blow up the grid or crash the step.
+    /// </summary>
+    public const float Reach = 1_000_000f;
 
     public int ColliderCount => _count;
 
@@ -98,6 +106,7 @@ public sealed class ContactSystem
         Array.Resize(ref _radii, n);
         Array.Resize(ref _cellX0, n); Array.Resize(ref _cellY0, n); Array.Resize(ref _cellX1, n); Array.Resize(ref _cellY1, n);
         Array.Resize(ref _trigger, n);
+        Array.Resize(ref _outside, n);
         Array.Resize(ref _ids, n);
         Array.Resize(ref _hooks, n);
     }
@@ -171,21 +180,38 @@ public sealed class ContactSystem
         // Where each collider is this step, and which cells it covers.
         float cell = CellSize;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        int outside = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i]!;
-            _centers[i] = c.WorldCenter;
-            _radii[i] = c.WorldRadius;
+            var centre = c.WorldCenter;
+            float radius = c.WorldRadius;
+            _centers[i] = centre;
+            _radii[i] = radius;
             _trigger[i] = c.IsTrigger;
             _ids[i] = c.Id;
             _hooks[i] = c.SceneObject.TriggerHooks;
+            _outside[i] = !Within(centre, radius);
+            if (!_outside[i]) continue;
+            outside++;
+            if (c.ReportedOutsideId == c.Id) continue;
+            c.ReportedOutsideId = c.Id;
+            Log.Warning($"Contacts: \"{c.SceneObject.Name}\" is at ({centre.X}, {centre.Y}, {centre.Z}) with radius {radius}, out of the contact grid's reach; it takes no contacts while there");
         }
+        if (outside == n) return;
         // A stray collider far away must not blow the grid up: coarsen the cells for this step instead.
         while (true)
         {
             minX = minY = int.MaxValue; maxX = maxY = int.MinValue;
             for (int i = 0; i < n; i++)
             {
+                if (_outside[i])
+                {
+                    // An empty cell range: the loops below place it nowhere.
+                    _cellX0[i] = _cellY0[i] = 1;
+                    _cellX1[i] = _cellY1[i] = 0;
+                    continue;
+                }
                 var p = _centers[i]; float r = _radii[i];
                 int x0 = (int)MathF.Floor((p.X - r) / cell), x1 = (int)MathF.Floor((p.X + r) / cell);
                 int y0 = (int)MathF.Floor((p.Y - r) / cell), y1 = (int)MathF.Floor((p.Y + r) / cell);
@@ -266,6 +292,11 @@ public sealed class ContactSystem
             }
         }
     }
+
+    // Finite and near enough that its cells, counted in ints, cannot overflow.
+    private static bool Within(Vector3 centre, float radius) =>
+        float.IsFinite(centre.Z) && radius >= 0f && radius <= Reach
+        && MathF.Abs(centre.X) <= Reach - radius && MathF.Abs(centre.Y) <= Reach - radius;
 
     /// <summary>Touching pairs counted by checking every pair (for benchmarks and tests).</summary>
     public int CountPairsBruteForce()

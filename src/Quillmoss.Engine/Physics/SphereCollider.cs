@@ -18,6 +18,9 @@ public sealed class SphereCollider : Component
     /// <summary>Changes each time the collider goes live, so stale pairs are recognised.</summary>
     internal int Id;
 
+    /// <summary>The <see cref="Id"/> under which the contact system last reported it out of reach (once per life).</summary>
+    internal int ReportedOutsideId;
+
     /// <summary>Centre in world space.</summary>
     public Vector3 WorldCenter => Center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(Center);
 

@@ -24,6 +24,9 @@ public sealed class AppEnvironment
     public bool NoAds { get; init; }
     public bool Mute { get; init; }
 
+    /// <summary>Started with the developer option (--dev): developer tools such as the settings' gem buttons show.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>True when a scene was asked for on the command line (opened directly).</summary>
     public string? StartScene { get; init; }
 

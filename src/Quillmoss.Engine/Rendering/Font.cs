@@ -117,6 +117,8 @@ public sealed class Font : Resource
             tag = U32(face);
         }
         if (tag != 0x00010000 && tag != 0x4F54544F && tag != 0x74727565) return "not a TrueType or OpenType font";
+        // The host hands these bytes to a native rasteriser, which trusts them: check them all first.
+        if (FontCheck.Problem(_data, face) is string unsafeFont) return unsafeFont;
         int numTables = U16(face + 4);
         int head = -1, hhea = -1, hmtx = -1, cmap = -1, maxp = -1, name = -1;
         for (int i = 0; i < numTables; i++)
@@ -148,7 +150,7 @@ public sealed class Font : Resource
             _numGlyphs = U16(maxp + 4);
             _hmtxOffset = hmtx;
             if (_numHMetrics == 0) return "the font has no horizontal metrics";
-            if (!PickCmap(cmap)) return "the font has no Unicode character map";
+            if (!PickCmap(cmap)) return "the 'cmap' table has no Unicode character map";
             if (name >= 0) FamilyName = ReadFamilyName(name);
         }
         catch (IndexOutOfRangeException)
@@ -220,10 +222,12 @@ public sealed class Font : Resource
             if (codepoint < start) { b = m - 1; continue; }
             int delta = S16(deltas + m * 2);
             int ro = U16(rangeOffsets + m * 2);
-            if (ro == 0) return (codepoint + delta) & 0xFFFF;
+            if (ro == 0) return ((codepoint + delta) & 0xFFFF) is int direct && direct < _numGlyphs ? direct : 0;
             int at = rangeOffsets + m * 2 + ro + (codepoint - start) * 2;
+            if (at < 0 || at + 2 > _data.Length) return 0;
             int glyph = U16(at);
-            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+            glyph = glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+            return glyph < _numGlyphs ? glyph : 0;
         }
         return 0;
     }

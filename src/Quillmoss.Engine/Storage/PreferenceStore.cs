@@ -27,7 +27,25 @@ public sealed class PreferenceStore
     {
         Folder = Path.GetFullPath(folder);
         _file = new DurableFile(disk, StoreFormat.Preferences, Folder, FileName, "Preference file");
+        _file.Failed = failure => WriteFailed?.Invoke(failure);
         _file.Load(_values);
+    }
+
+    /// <summary>Raised when the file's write is refused after it last succeeded (once per run of failures).</summary>
+    public event Action<StoreWriteFailure>? WriteFailed;
+
+    /// <summary>What was wrong with the file found at load, or null when it was sound or absent.</summary>
+    public string? LoadProblem => _file.LoadProblem;
+
+    /// <summary>
+    /// Keeps a copy of the file as it stands on the disk, as "prefs.txt.corrupt-N", and logs why: for
+    /// preferences that read but hold values the game cannot use. Returns the copy's name or null.
+    /// </summary>
+    public string? KeepCopyAside(string why)
+    {
+        string? copy = _file.CopyAside("corrupt");
+        if (copy != null) Log.Error($"Preference file \"{FileName}\" {why}; a copy is kept as \"{copy}\"");
+        return copy;
     }
 
     /// <summary>The save folder, as a full path.</summary>
@@ -80,12 +98,13 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the file if anything changed; does nothing when nothing did. A refused write is reported
-    /// and stays pending. True when nothing is left pending.
+    /// and stays pending, tried again after a growing pause unless <paramref name="force"/>. True when
+    /// nothing is left pending.
     /// </summary>
-    public bool Flush()
+    public bool Flush(bool force = false)
     {
         if (!HasPendingWrites) return true;
-        if (!_file.Write(_values, _scratch, ref _buffer)) return false;
+        if (!_file.Write(_values, _scratch, ref _buffer, force)) return false;
         HasPendingWrites = false;
         return true;
     }

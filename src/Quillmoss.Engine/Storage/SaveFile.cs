@@ -23,6 +23,7 @@ public sealed class SaveFile
     {
         _store = store;
         _file = file;
+        _file.Failed = store.RaiseWriteFailed;
         _exists = _file.Load(_values);
     }
 
@@ -37,6 +38,24 @@ public sealed class SaveFile
 
     /// <summary>Number of keys in the file.</summary>
     public int KeyCount => _values.Count;
+
+    /// <summary>
+    /// What was wrong with the file found on the disk when it was opened ("it is damaged (checksum
+    /// mismatch)"), or null when it was sound or absent. Such a file was moved aside and opened empty.
+    /// </summary>
+    public string? LoadProblem => _file.LoadProblem;
+
+    /// <summary>
+    /// Keeps a copy of the file as it stands on the disk beside it, as "NAME.corrupt-N", and logs why:
+    /// for a file that reads but holds values the game cannot use. The file itself is left as it is.
+    /// Returns the copy's name, or null when there was nothing to copy or the copy failed (reported).
+    /// </summary>
+    public string? KeepCopyAside(string why)
+    {
+        string? copy = _file.CopyAside("corrupt");
+        if (copy != null) Log.Error($"Save file \"{Name}\" {why}; a copy is kept as \"{copy}\"");
+        return copy;
+    }
 
     /// <summary>Stores an integer under the key (replacing a real stored there).</summary>
     public void SetInt(string key, int value) => Set(key, StoreValue.FromInt(value));
@@ -90,11 +109,14 @@ public sealed class SaveFile
         return false;
     }
 
-    /// <summary>Writes this file now if it has pending changes; false (reported) when the disk refused.</summary>
-    public bool Flush()
+    /// <summary>
+    /// Writes this file now if it has pending changes; false (reported) when the disk refused. After a
+    /// refusal the next tries wait a growing pause, unless <paramref name="force"/> is set.
+    /// </summary>
+    public bool Flush(bool force = false)
     {
         if (!_dirty) return true;
-        bool done = _exists ? _file.Write(_values, _store.Scratch, ref _store.Buffer) : _file.Remove();
+        bool done = _exists ? _file.Write(_values, _store.Scratch, ref _store.Buffer, force) : _file.Remove(force);
         if (done) _dirty = false;
         return done;
     }

@@ -45,6 +45,14 @@ public sealed class SaveStore
     public bool HasPendingWrites => _pending.Count > 0;
 
     /// <summary>
+    /// Raised when a file's write or delete is refused after it last succeeded (once per run of
+    /// failures, not at every retry), so the game can tell the player that progress is not saved.
+    /// </summary>
+    public event Action<StoreWriteFailure>? WriteFailed;
+
+    internal void RaiseWriteFailed(StoreWriteFailure failure) => WriteFailed?.Invoke(failure);
+
+    /// <summary>
     /// The save folder when none is given: $XDG_DATA_HOME/quillmoss, else ~/.local/share/quillmoss
     /// (the local application data folder where there is no home).
     /// </summary>
@@ -104,17 +112,19 @@ public sealed class SaveStore
 
     /// <summary>
     /// Writes every file with pending changes. Does nothing (and allocates nothing) when none has.
-    /// A file the disk refuses is reported and stays pending for the next flush. True when nothing
-    /// is left pending.
+    /// A file the disk refuses is reported and stays pending; it is tried again after a pause that
+    /// grows with each refusal (2 s, 4 s, ... up to 30 s), so a blocked file does not cost a write
+    /// every frame. <paramref name="force"/> (pause and exit) tries every pending file at once.
+    /// True when nothing is left pending.
     /// </summary>
-    public bool Flush()
+    public bool Flush(bool force = false)
     {
         if (_pending.Count == 0) return true;
         int kept = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
             SaveFile file = _pending[i];
-            if (file.Flush()) file.Queued = false;
+            if (file.Flush(force)) file.Queued = false;
             else _pending[kept++] = file;
         }
         _pending.RemoveRange(kept, _pending.Count - kept);

@@ -178,7 +178,7 @@ internal sealed class TemplateParser
         int i = 0;
         foreach (var item in el.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number) return false;
+            if (!IsSingle(item)) return false;
             f[i++] = item.GetSingle();
         }
         v = new Vector3(f[0], f[1], f[2]);
@@ -280,6 +280,10 @@ internal sealed class TemplateParser
 
     // ---- values ----
 
+    /// <summary>A JSON number that a 32-bit real holds as a finite value.</summary>
+    private static bool IsSingle(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && Math.Abs(d) <= float.MaxValue;
+
     private ValueSource? Fail(string where, string message)
     {
         _errors.Add($"{where}: {message}");
@@ -323,6 +327,9 @@ internal sealed class TemplateParser
         if (type == typeof(float) || type == typeof(double))
         {
             if (v.ValueKind != JsonValueKind.Number) return Fail(where, "expected a number");
+            // 1e39 reads as a float's infinity; a template has no use for one.
+            if (type == typeof(float) ? !IsSingle(v) : !v.TryGetDouble(out double d) || !double.IsFinite(d))
+                return Fail(where, $"{v.GetRawText()} is out of range for {type.Name}");
             return new ConstantValue(type == typeof(float) ? (object)v.GetSingle() : v.GetDouble());
         }
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion))
@@ -330,7 +337,7 @@ internal sealed class TemplateParser
         if (type == typeof(Color))
         {
             if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString()!, out var c)) return new ConstantValue(c);
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4 && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4 && v.EnumerateArray().All(IsSingle))
             {
                 var f = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
                 return new ConstantValue(new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f));
@@ -370,6 +377,7 @@ internal sealed class TemplateParser
     {
         if (v.ValueKind != JsonValueKind.Array || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
             return Fail(where, $"expected an array of numbers for {type.Name}");
+        if (!v.EnumerateArray().All(IsSingle)) return Fail(where, $"a number of {v.GetRawText()} is out of range for {type.Name}");
         var f = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
         if (type == typeof(Vector2)) return f.Length == 2 ? new ConstantValue(new Vector2(f[0], f[1])) : Fail(where, "expected [x, y]");
         if (type == typeof(Vector3))
@@ -448,7 +456,7 @@ internal sealed class TemplateParser
                 arg = argEl.ValueKind switch
                 {
                     JsonValueKind.String => argEl.GetString(),
-                    JsonValueKind.Number => argEl.TryGetInt32(out int n) ? n : argEl.GetSingle(),
+                    JsonValueKind.Number => argEl.TryGetInt32(out int n) ? n : IsSingle(argEl) ? argEl.GetSingle() : null,
                     JsonValueKind.True => true,
                     JsonValueKind.False => false,
                     _ => null,

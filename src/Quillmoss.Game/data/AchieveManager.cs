@@ -13,7 +13,13 @@ public class AchieveManager : InfoManager<Achievement>
     {
         Achievement? info = base.LoadInfo(i_array, i_index);
         if (info == null) return null;
-        info._name = Localize(info._name);
+        info._nameKey = info._name;
+        info._name = Localize(info._nameKey);
         return info;
+    }
+
+    public override void Relocalize()
+    {
+        foreach (Achievement info in Values) info._name = Localize(info._nameKey);
     }
 }

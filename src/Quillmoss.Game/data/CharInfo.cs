@@ -6,6 +6,9 @@ public class CharInfo : InfoBase
     /// <summary>The hero's title, shown after the name (localised at load).</summary>
     public string _subname = "";
 
+    /// <summary>The localisation key of <see cref="_subname"/>.</summary>
+    public string _subnameKey = "";
+
     /// <summary>Description on the hero screen (not localised).</summary>
     public string _info = "";
 

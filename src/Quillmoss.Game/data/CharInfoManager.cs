@@ -13,10 +13,21 @@ public class CharInfoManager : InfoManager<CharInfo>
     {
         CharInfo? info = base.LoadInfo(i_array, i_index);
         if (info == null) return null;
-        info._name = Localize(info._name);
-        info._subname = Localize(info._subname);
+        info._nameKey = info._name;
+        info._subnameKey = info._subname;
+        info._name = Localize(info._nameKey);
+        info._subname = Localize(info._subnameKey);
         i_array.CurrentRow = i_index;
         info._idDefSkill = Util.ParseStrToIntArray(i_array.Get("defaultSkill"), 0, i_array.Where(i_index, i_array.FindColumn("defaultSkill")));
         return info;
+    }
+
+    public override void Relocalize()
+    {
+        foreach (CharInfo info in Values)
+        {
+            info._name = Localize(info._nameKey);
+            info._subname = Localize(info._subnameKey);
+        }
     }
 }

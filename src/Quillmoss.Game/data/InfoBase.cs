@@ -6,6 +6,9 @@ public class InfoBase
     public string _name = "";
     public int _id;
 
+    /// <summary>The localisation key <see cref="_name"/> was read from, for catalogues that localise it ("" otherwise).</summary>
+    public string _nameKey = "";
+
     public string Name
     {
         get => _name;

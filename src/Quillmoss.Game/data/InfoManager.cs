@@ -141,6 +141,15 @@ public abstract class InfoManager<T> : Behaviour where T : InfoBase, new()
     /// <summary>The localised text of a key held by a cell (the key itself, warned, when the table lacks it).</summary>
     protected static string Localize(string i_key) => Localization.Current.Get(i_key);
 
+    /// <summary>
+    /// Reads the localised texts of the rows again in the current language, in place (rows keep their
+    /// identity, so screens and records holding them see the new texts). Nothing for catalogues whose
+    /// texts are not localised.
+    /// </summary>
+    public virtual void Relocalize()
+    {
+    }
+
     /// <summary>Writes columns into a row's members; built once per table text.</summary>
     private sealed class RowBinder
     {

@@ -15,10 +15,21 @@ public class ItemInfoManager : InfoManager<ItemInfo>
     {
         ItemInfo? info = base.LoadInfo(i_array, i_index);
         if (info == null) return null;
-        string digits = Util.Digits3(info._id);
-        info._name = Localize("ITEM/ITEMNAME_" + digits);
-        info._info = Localize("ITEM/ITEMINFO_" + digits);
+        LocalizeRow(info);
         return info;
+    }
+
+    public override void Relocalize()
+    {
+        foreach (ItemInfo info in Values) LocalizeRow(info);
+    }
+
+    private static void LocalizeRow(ItemInfo info)
+    {
+        string digits = Util.Digits3(info._id);
+        info._nameKey = "ITEM/ITEMNAME_" + digits;
+        info._name = Localize(info._nameKey);
+        info._info = Localize("ITEM/ITEMINFO_" + digits);
     }
 
     /// <summary>A new, unequipped item of the kind at level 0 with the row's stats; null for an unknown id. The grade is not used.</summary>

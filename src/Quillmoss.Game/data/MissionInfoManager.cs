@@ -31,7 +31,8 @@ public class MissionInfoManager : InfoManager<MissionInfo>
     {
         MissionInfo? info = base.LoadInfo(i_array, i_index);
         if (info == null) return null;
-        info._name = Localize(info._name);
+        info._nameKey = info._name;
+        info._name = Localize(info._nameKey);
         i_array.CurrentRow = i_index;
 
         string boss = i_array.Get("_bossName").Trim();
@@ -45,5 +46,10 @@ public class MissionInfoManager : InfoManager<MissionInfo>
 
         info._skillLevel = Util.ParseStrToIntArray(i_array.Get("_bossSkillLevel"), -1, i_array.Where(i_index, i_array.FindColumn("_bossSkillLevel")));
         return info;
+    }
+
+    public override void Relocalize()
+    {
+        foreach (MissionInfo info in Values) info._name = Localize(info._nameKey);
     }
 }

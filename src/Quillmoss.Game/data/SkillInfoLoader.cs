@@ -67,6 +67,17 @@ public class SkillInfoLoader : XmlLoader
         return true;
     }
 
+    /// <summary>
+    /// The row's name and description in the current language, where the localisation table has them;
+    /// a row without keys keeps the texts of its XML.
+    /// </summary>
+    public static void Relocalize(SkillInfo i_info)
+    {
+        string digits = Util.Digits3(i_info._id);
+        if (Localization.Current.TryGet("SKILL/SKILLNAME_" + digits, out string name)) i_info._name = name;
+        if (Localization.Current.TryGet("SKILL/SKILLINFO_" + digits, out string text)) i_info._info = text;
+    }
+
     /// <summary>One row; null (logged) without a readable id attribute.</summary>
     public static SkillInfo? LoadSkillInfo(XmlElement i_element)
     {

@@ -33,6 +33,12 @@ public class SkillInfoManager : MonoSingleton<SkillInfoManager>
         return true;
     }
 
+    /// <summary>Reads the names and descriptions of the rows again in the current language, in place.</summary>
+    public void Relocalize()
+    {
+        foreach (SkillInfo info in _ordered) SkillInfoLoader.Relocalize(info);
+    }
+
     public SkillInfo? Get(int i_idInfo) => _dicSkillInfo.TryGetValue(i_idInfo, out SkillInfo? info) ? info : null;
 
     public SkillInfo? GetByIndex(int i_index) => (uint)i_index < (uint)_ordered.Count ? _ordered[i_index] : null;

@@ -62,6 +62,7 @@ public sealed partial class GameManager
         StartRoutine(CreateBuffItem_Volcanic(i_boss.Root.Position + new Vector3(0f, 1.5f, 0f), count));
         StartRoutine(CheckGameOver(i_boss, 2f));
         if (i_boss._bossType >= (int)BOSSTYPE.VORAN && i_boss._bossType <= (int)BOSSTYPE.FROSKA) SocialManager.ReportBossDefeated(i_boss._bossType);
+        UserData.Instance?.CountBossKill(i_boss._bossType);
     }
 
     public IEnumerator CheckGameOver(Boss? i_boss, float i_delay)

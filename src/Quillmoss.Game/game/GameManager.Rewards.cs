@@ -83,8 +83,12 @@ public sealed partial class GameManager
             _player = hero;
             BuildHero(hero, row, record);
         }
-        if (user._selectChar == 1 && _player != null) CreatePet(5, new Vector3(0f, -0.03f, 0f));
+        int pet = PetOfHero(user._selectChar);
+        if (pet >= 0 && _player != null) CreatePet(pet, new Vector3(0f, -0.03f, 0f));
     }
+
+    /// <summary>The pet a hero brings into a run (Nolia brings Zibbet); -1 for a hero who flies alone.</summary>
+    public static int PetOfHero(int i_idChar) => i_idChar == (int)SkillInfo.CHARTYPE.NOLIA ? 5 : -1;
 
     private void BuildHero(Champ hero, CharInfo row, CharData record)
     {

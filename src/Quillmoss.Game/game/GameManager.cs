@@ -41,6 +41,9 @@ public sealed partial class GameManager : Behaviour
     public Champ? _player;
     public float _playerSpeed = 1f;
     public Boss? _boss;
+
+    // The run's report says whether a boss was met; the encounter flag is also set where a mission has none.
+    private bool _isBossMet;
     public Template? _prefMeteo;
     public Template? _prefGrelk;
     public PoolEntry? _poolBullet;
@@ -198,6 +201,7 @@ public sealed partial class GameManager : Behaviour
         _isGamePause = false;
         _isGameOver = false;
         _isBossEncounter = false;
+        _isBossMet = false;
         _totalScore += _curScore;
         _curScore = 0;
         _killCount = 0;
@@ -286,7 +290,11 @@ public sealed partial class GameManager : Behaviour
             Log.Line("BossEncounter - ComboTimeStop : " + _isComboTimeStop);
             _curDistance = _curMissionInfo._distBoss;
             if (_boss == null) StartRoutine(CheckGameOver(null, 4f));
-            else RaiseBossEncounter();
+            else
+            {
+                _isBossMet = true;
+                RaiseBossEncounter();
+            }
         }
     }
 
@@ -299,6 +307,13 @@ public sealed partial class GameManager : Behaviour
         _isGameWin = i_isGameWin;
         if (i_isGameWin) _missionCount++;
         _grade = _missionCount;
+        // The achievement list's counters.
+        var counted = UserData.Instance;
+        if (counted != null)
+        {
+            if (i_isGameWin) counted.CountWin();
+            counted.CountKills(_killCount);
+        }
         if (_curMissionInfo != null && _curMissionInfo._msnType == 1)
         {
             Log.Line("MissionType is Last");
@@ -323,7 +338,7 @@ public sealed partial class GameManager : Behaviour
             ("Win", i_isGameWin), ("Char", profile?._selectChar ?? 0), ("Chapter", profile?._curChapter ?? 0),
             ("Mission", profile?._curMission ?? 0), ("Distance", _totalDistance), ("Score", _totalScore));
         World.GetService<SessionReport>()?.Runs.Add(new RunReport(
-            _idMissionInfo, i_isGameWin ? "win" : "lose", _curDistance, _curScore, _killCount, _isBossEncounter));
+            _idMissionInfo, i_isGameWin ? "win" : "lose", _curDistance, _curScore, _killCount, _isBossMet));
     }
 
     public void Revive()
@@ -342,7 +357,12 @@ public sealed partial class GameManager : Behaviour
 
     // ---- quakes ----
 
-    public void StartQuake(float i_time, float i_power) => _scroll?.StartQuake(i_time, i_power);
+    /// <summary>Shakes the field, unless the player turned screen effects off in the settings.</summary>
+    public void StartQuake(float i_time, float i_power)
+    {
+        if (!ScreenEffects.Enabled) return;
+        _scroll?.StartQuake(i_time, i_power);
+    }
 
     public void EndQuake() => _scroll?.EndQuake();
 

@@ -22,11 +22,12 @@ public class ActiveItemData
         _dicItemCount.Clear();
         PreferenceStore? prefs = SaveFiles.Preferences("Active item counts");
         if (prefs == null) return true;
-        int n = prefs.GetInt("actItemCount", 0);
+        var r = new SaveReader(prefs);
+        int n = r.Count("actItemCount", InfoManager<ActiveItemInfo>.Instance?.Count ?? 0);
         for (int i = 0; i < n; i++)
         {
             int id = prefs.GetInt("actItemKey" + i, 0);
-            int count = prefs.GetInt("actItemCount" + i, 0);
+            int count = r.IntClamped("actItemCount" + i, 0, 0, SaveReader.MaxActiveItems);
             if (!_dicItemCount.TryAdd(id, count)) Log.Warning($"Active item counts: item {id} is listed twice; the first count is kept");
         }
         return true;

@@ -153,9 +153,11 @@ public class CharData
         SaveFile? s = _settings;
         if (s != null)
         {
-            _level = s.GetInt("charLevel", 0);
-            _clearChapter = s.GetInt("clearChapter", -1);
-            int n = s.GetInt("skillCount", 0);
+            var r = new SaveReader(s);
+            _level = r.IntClamped("charLevel", 0, 0, SaveReader.MaxLevel);
+            _clearChapter = r.IntClamped("clearChapter", -1, -1, GameConfig.MAX_CHAPTER - 1);
+            int skills = SkillInfoManager.HasInstance ? SkillInfoManager.Instance?.Count ?? 0 : 0;
+            int n = r.Count("skillCount", skills);
             for (int i = 0; i < n; i++)
             {
                 int id = s.GetInt("skillID_" + i, -1);

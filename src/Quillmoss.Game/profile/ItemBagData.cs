@@ -64,15 +64,16 @@ public class ItemBagData
         _isLoaded = true;
         SaveFile? s = _settings;
         if (s == null) return true;
-        int n = s.GetInt("count", 0);
+        var r = new SaveReader(s);
+        int n = r.Count("count", ItemInfoManager.Instance?.Count ?? 0);
         for (int i = 0; i < n; i++)
         {
             int id = s.GetInt("id" + i, -1);
             if (id < 0) continue;
-            int level = s.GetInt("level" + i, 0);
-            int exp = s.GetInt("exp" + i, 0);
-            int owner = s.GetInt("char" + i, -1);
-            int slot = s.GetInt("slot" + i, -1);
+            int level = r.IntClamped("level" + i, 0, 0, SaveReader.MaxLevel);
+            int exp = r.IntClamped("exp" + i, 0, 0, SaveReader.MaxExp);
+            int owner = r.Int("char" + i, -1, -1, UserData.MAX_CHAR - 1, -1);
+            int slot = r.Int("slot" + i, -1, -1, 1023, -1);
             if (_dicItem.ContainsKey(id))
             {
                 Log.Warning($"Save file \"{_fileName}\": item {id} is listed twice; the first entry is kept");

@@ -155,12 +155,13 @@ public class ItemInvenData
         }
         Create(width, height);
         if (s == null) return true;
+        var r = new SaveReader(s);
         for (int n = 0; n < _count; n++)
         {
             int id = s.GetInt("id" + n, -1);
             if (id <= 0) continue;
-            int level = s.GetInt("level" + n, 0);
-            int exp = s.GetInt("exp" + n, 0);
+            int level = r.IntClamped("level" + n, 0, 0, SaveReader.MaxLevel);
+            int exp = r.IntClamped("exp" + n, 0, 0, SaveReader.MaxExp);
             int x = s.GetInt("x" + n, 0);
             int y = s.GetInt("y" + n, 0);
             Item? item = ItemInfoManager.Instance?.CreateItem(id, 0);

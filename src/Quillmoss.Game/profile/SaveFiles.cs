@@ -17,6 +17,13 @@ internal static class SaveFiles
         return store.Open(i_fileName);
     }
 
+    /// <summary>True when the save store holds this file (on disk or pending); false when there is no store.</summary>
+    public static bool Exists(string i_fileName)
+    {
+        SaveStore? store = World.HasCurrent ? World.Current.GetService<SaveStore>() : null;
+        return store != null && store.FileExists(i_fileName);
+    }
+
     /// <summary>The preference store; null, with an error naming what needed it, when there is none.</summary>
     public static PreferenceStore? Preferences(string i_what)
     {

@@ -23,8 +23,9 @@ public class SkillData
     public float GetUpgradePrice => GetSkillInfo?.GetSkillPrice(_level + 1) ?? 0;
 
     /// <summary>
-    /// Takes the next level's price from the blue gems and goes up one level: 0. Below the top level
-    /// only; otherwise -1 and nothing changes. The caller checks the balance first.
+    /// Takes the next level's price in the skill's currency (the shipped rows are all priced in blue
+    /// gems) and goes up one level: 0. Below the top level only; otherwise -1 and nothing changes.
+    /// The caller checks the balance first.
     /// </summary>
     public int Upgrade()
     {
@@ -35,7 +36,7 @@ public class SkillData
             Log.Line("Upgrade fail : " + (info?.Name ?? "null") + ", " + _level);
             return -1;
         }
-        user._blueGem -= info.GetSkillPrice(_level + 1);
+        SkillPurchase.Pay(user, info._gemType, info.GetSkillPrice(_level + 1));
         _level += 1;
         return 0;
     }

@@ -86,6 +86,7 @@ public partial class UserData : MonoSingleton<UserData>
     protected override void Awake()
     {
         if (GetComponent<DataManager>() == null) SceneObject.AddComponent<DataManager>();
+        if (GetComponent<SaveFailureNotice>() == null) SceneObject.AddComponent<SaveFailureNotice>();
         Load();
     }
 
@@ -234,6 +235,7 @@ public partial class UserData : MonoSingleton<UserData>
             s.SetFloat("rewardCoolTime", _rewardCoolTime);
             s.SetInt("maxMission", _maxMission);
             s.SetInt("charCount", _dicCharData.Count);
+            SaveAchieve(s);
             for (int k = 0; k < MAX_CHAR; k++)
             {
                 CharData? hero = GetCharData(k);
@@ -249,7 +251,16 @@ public partial class UserData : MonoSingleton<UserData>
         return true;
     }
 
-    /// <summary>Reads everything; a missing file or key gives the new profile's value.</summary>
+    /// <summary>Longest reward cool-down a save may hold, in seconds.</summary>
+    public const float MaxCoolTime = 86_400f;
+
+    /// <summary>
+    /// Reads everything; a missing file or key gives the new profile's value, and a value outside what
+    /// the game can hold is named, its file kept aside, and replaced (<see cref="SaveReader"/>). When
+    /// "user.dat" is missing or damaged, the heroes whose files are intact are taken back from them
+    /// rather than written over by a new profile. The profile is saved only once everything is read,
+    /// so nothing is written over before it has been loaded.
+    /// </summary>
     public bool Load()
     {
         _settings = SaveFiles.Open(FileName);
@@ -258,22 +269,25 @@ public partial class UserData : MonoSingleton<UserData>
         Log.Line("Save File Exist : " + SaveFiles.Flag(exists));
         if (exists && s!.KeyExists("fileVer")) _fileVer = s.GetFloat("fileVer", 0.1f);
 
-        _blueGem = s?.GetInt("gemBlue", 0) ?? 0;
-        _redGem = s?.GetInt("gemRed", 0) ?? 0;
-        _blueTicket = s?.GetInt("ticketBlue", 2) ?? 2;
-        _redTicket = s?.GetInt("ticketRed", 0) ?? 0;
-        BGMVolume = s?.GetFloat("valueBGM", 100f) ?? 100f;
-        SFXVolume = s?.GetFloat("valueSFX", 100f) ?? 100f;
-        _selectChar = s?.GetInt("selectChar", 0) ?? 0;
-        _rewardCoolTime = s?.GetFloat("rewardCoolTime", 0f) ?? 0f;
-        _maxMission = s?.GetInt("maxMission", 0) ?? 0;
+        var r = new SaveReader(s);
+        _blueGem = r.IntClamped("gemBlue", 0, 0, SaveReader.MaxGems);
+        _redGem = r.IntClamped("gemRed", 0, 0, SaveReader.MaxGems);
+        _blueTicket = r.IntClamped("ticketBlue", 2, 0, SaveReader.MaxTickets);
+        _redTicket = r.IntClamped("ticketRed", 0, 0, SaveReader.MaxTickets);
+        BGMVolume = r.Float("valueBGM", 100f, 0f, 100f, 100f);
+        SFXVolume = r.Float("valueSFX", 100f, 0f, 100f, 100f);
+        _selectChar = r.Int("selectChar", 0, 0, MAX_CHAR - 1, 0);
+        // Slightly below zero is how a finished cool-down is stored.
+        _rewardCoolTime = r.Float("rewardCoolTime", 0f, -MaxCoolTime, MaxCoolTime, 0f);
+        _maxMission = r.IntClamped("maxMission", 0, 0, GameConfig.MAX_MISSION - 1);
+        LoadAchieve(s);
 
         _dicCharData.Clear();
-        int charCount = s?.GetInt("charCount", 0) ?? 0;
+        int charCount = r.IntClamped("charCount", 0, 0, MAX_CHAR);
         int found = 0;
         for (int k = 0; k < MAX_CHAR && found < charCount; k++)
         {
-            int id = s!.GetInt("charID_" + k, -1);
+            int id = r.Int("charID_" + k, -1, -1, MAX_CHAR - 1, -1);
             if (id < 0) continue;
             if (GetCharData(id) != null)
             {
@@ -287,10 +301,16 @@ public partial class UserData : MonoSingleton<UserData>
             found++;
         }
 
+        bool mustSave = r.FoundBadValues;
+        if (_dicCharData.Count == 0)
+        {
+            string why = s?.LoadProblem ?? (exists ? "lists no hero" : "is missing");
+            mustSave |= TakeBackHeroes(why);
+        }
         if (_dicCharData.Count == 0)
         {
             AddCharacter(0);
-            Save(true);
+            mustSave = true;
         }
         if (GetCharData(_selectChar) == null)
         {
@@ -302,7 +322,35 @@ public partial class UserData : MonoSingleton<UserData>
         _itemBag._fileName = BagFileName;
         _itemBag.Load(this);
         _itemActive.Load();
+        if (mustSave) Save(true);
         return true;
+    }
+
+    /// <summary>
+    /// Owns again every hero whose file is on the disk, loading it: what "user.dat" listed is lost,
+    /// but each hero's own file still says what the player had. True when any was found.
+    /// </summary>
+    private bool TakeBackHeroes(string i_why)
+    {
+        bool any = false;
+        for (int k = 0; k < MAX_CHAR; k++)
+        {
+            string name = CharData.GetFileName(k);
+            if (!SaveFiles.Exists(name)) continue;
+            CharData? hero = AddCharacter(k);
+            if (hero == null) continue;
+            hero.Load();
+            if (!(hero.Settings?.Exists ?? false))
+            {
+                // Its file was damaged and has been moved aside: it is not taken back.
+                _dicCharData.Remove(k);
+                continue;
+            }
+            AddDefaultWeapon(hero);
+            Log.Warning($"Save file \"{FileName}\" {i_why}: hero {k} is taken back from \"{name}\"");
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Writes every owned hero's equipment grid file, one hero per frame.</summary>

@@ -40,7 +40,10 @@ public class SoundManager : MonoSingleton<SoundManager>
         get => _volumeBGM;
         set
         {
+            float before = _volumeBGM;
             _volumeBGM = ClampGain(value);
+            if (before > 0f && _volumeBGM <= 0f) Log.Line("Music volume : silent");
+            else if (before <= 0f && _volumeBGM > 0f) Log.Line("Music volume : on");
             ResetVolume();
         }
     }
@@ -53,6 +56,28 @@ public class SoundManager : MonoSingleton<SoundManager>
         {
             _volumeVCE = ClampGain(value);
             ResetVolume();
+        }
+    }
+
+    /// <summary>
+    /// True when no music can be heard: the music volume is 0, or no music is playing at a volume
+    /// above 0.
+    /// </summary>
+    public bool IsMusicSilent
+    {
+        get
+        {
+            if (_volumeBGM <= 0f) return true;
+            _children.Clear();
+            SceneObject.GetComponentsInChildren(_children, true);
+            bool heard = false;
+            for (int i = 0; i < _children.Count && !heard; i++)
+            {
+                SoundObject obj = _children[i];
+                heard = obj.IsPlaying && obj._info != null && obj._info._volumeType == SoundInfo.TYPE.BGM && obj.Volume > 0f;
+            }
+            _children.Clear();
+            return !heard;
         }
     }
 

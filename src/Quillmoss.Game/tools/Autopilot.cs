@@ -33,6 +33,7 @@ public sealed class Autopilot : IInputSource
     private readonly AutopilotCaster _caster = new();
     private bool _isCastDown;
     private Vector2 _castAt;
+    private bool _reportedLost;
 
     private struct Threat
     {
@@ -81,6 +82,19 @@ public sealed class Autopilot : IInputSource
 
         var heroPos = hero.Root.Position;
         float speed = hero._moveSpeed + hero._moveSpeedBuf;
+        if (!float.IsFinite(heroPos.X) || !float.IsFinite(heroPos.Y) || !float.IsFinite(speed))
+        {
+            // Nothing sensible to steer from (a replayed pointer at infinity, a broken buff): let go.
+            if (!_reportedLost)
+            {
+                _reportedLost = true;
+                Log.Warning($"Autopilot: the hero is at ({heroPos.X}, {heroPos.Y}) with speed {speed}; it is not steered until that is a number again");
+            }
+            Holding = false;
+            state.SetPointer(state.PointerPosition, false);
+            return;
+        }
+        _reportedLost = false;
         float heroRadius = hero._collider != null ? hero._collider.WorldRadius : 0.2f;
         bool untouchable = hero._isImmotal || hero._isBoosting;
         GatherThreats(gm, world);
@@ -240,12 +254,12 @@ public sealed class Autopilot : IInputSource
         for (float t = 0.02f; t <= Horizon; t += t < 0.5f ? 0.02f : 0.05f)
         {
             float moved = speed * t;
-            float hx = travel <= moved ? x : heroPos.X + MathF.Sign(dx) * moved;
-            float hy = MathF.Abs(dy) <= moved ? HeroY : heroPos.Y + MathF.Sign(dy) * moved;
+            float hx = travel <= moved ? x : heroPos.X + Sign(dx) * moved;
+            float hy = MathF.Abs(dy) <= moved ? HeroY : heroPos.Y + Sign(dy) * moved;
             for (int i = 0; i < _threats.Count; i++)
             {
                 var th = _threats[i];
-                if (t < th.From) continue;
+                if (t < th.From || !IsFinite(th)) continue;
                 var p = th.Position + th.Velocity * t;
                 float gap = Vector2.Distance(p, new Vector2(hx, hy)) - th.Radius - heroRadius;
                 if (gap < clearance) clearance = gap;
@@ -253,6 +267,13 @@ public sealed class Autopilot : IInputSource
             }
         }
     }
+
+    // MathF.Sign throws on NaN; a threat or a hero that lost its numbers must not stop the player.
+    private static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
+
+    private static bool IsFinite(in Threat th) =>
+        float.IsFinite(th.Position.X) && float.IsFinite(th.Position.Y) && float.IsFinite(th.Velocity.X)
+        && float.IsFinite(th.Velocity.Y) && float.IsFinite(th.Radius);
 
     /// <summary>
     /// How good column x is. Above all a gap: a line of enemies is passed only through a column

@@ -37,6 +37,27 @@ public class AudioTests : EngineTestBase
         Assert.Contains(Capture.Lines, l => l.Contains(reason));
     }
 
+    [Theory]
+    [InlineData(1, 44100, 4, 0, 100, "4 bits per sample do not play")]      // a frame of 0 bytes: a division by zero before
+    [InlineData(0, 44100, 16, 0, 100, "0 channels")]
+    [InlineData(200, 44100, 16, 400, 100, "200 channels")]
+    [InlineData(1, 0, 16, 2, 100, "sample rate 0 Hz")]
+    [InlineData(1, int.MaxValue, 16, 2, 100, "sample rate 2147483647 Hz")]
+    [InlineData(2, 44100, 16, 3, 100, "block size 3 does not match")]
+    [InlineData(1, 44100, 16, 2, 0, "holds no sound")]
+    public void WavHeadersThatNoPlayerCouldDecodeAreRefusedWithTheReason(int channels, int rate, int bits, int blockAlign, int dataBytes, string reason)
+    {
+        using (var w = new BinaryWriter(File.Create(Path.Combine(ResourcesDir, "odd.wav"))))
+        {
+            w.Write("RIFF"u8); w.Write(36 + dataBytes); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate);
+            w.Write(rate * blockAlign); w.Write((short)blockAlign); w.Write((short)bits);
+            w.Write("data"u8); w.Write(dataBytes); w.Write(new byte[dataBytes]);
+        }
+        Assert.Null(World.Resources.Load<AudioClip>("odd"));
+        Assert.Contains(Capture.Errors, l => l.StartsWith("AudioClip \"odd\": ") && l.Contains(reason));
+    }
+
     private AudioSource Source(float seconds, bool loop = false)
     {
         var obj = new SceneObject("Sound");

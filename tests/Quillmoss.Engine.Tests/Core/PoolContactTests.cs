@@ -95,6 +95,32 @@ public class PoolContactTests : EngineTestBase
         Assert.True(World.Contacts.CountPairsBruteForce() > 100);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 0.5f)]
+    [InlineData(float.PositiveInfinity, 0f, 0.5f)]
+    [InlineData(0f, float.NegativeInfinity, 0.5f)]
+    [InlineData(3e30f, -3e30f, 0.5f)]
+    [InlineData(0f, 0f, float.PositiveInfinity)]
+    [InlineData(0f, 0f, float.NaN)]
+    public void A_runaway_collider_is_left_out_with_one_line_and_the_rest_still_touch(float x, float y, float radius)
+    {
+        var a = Ball("a", new Vector3(0, 0, 0));
+        var b = Ball("b", new Vector3(0.5f, 0, 0));
+        var wild = Ball("wild", new Vector3(x, y, 0), radius);
+        Recorder.Journal.Clear();
+        Frames(3, 0.02f);
+
+        Assert.Contains("a:Enter b", Recorder.Journal);
+        Assert.DoesNotContain(Recorder.Journal, j => j.Contains(' ') && j.Contains("wild"));
+        Assert.Single(Capture.Warnings, w => w.StartsWith("Contacts: \"wild\" is at (") && w.EndsWith("out of the contact grid's reach; it takes no contacts while there"));
+
+        // Back on the field, it touches again.
+        wild.Transform.Position = new Vector3(0.2f, 0, 0);
+        wild.GetComponent<SphereCollider>()!.Radius = 0.5f;
+        Frames(1, 0.02f);
+        Assert.Contains("wild:Enter a", Recorder.Journal);
+    }
+
     [Fact]
     public void Disabled_collider_leaves_no_stale_pair_and_ray_cast_hits_nearest()
     {

@@ -98,6 +98,9 @@ public class TemplateTests : EngineTestBase
         { """{ "name": "X", "components": [ { "type": "FieldHolder", "_onDone": [ { "target": "@.", "method": "Nope" } ] } ] }""", "no behaviour of \"@.\" has a method Nope" },
         { """{ "name": "X", "components": [ """, "Prefabs/Bad: malformed JSON at line 1" },
         { """{ "name": "X", "positon": [0, 0, 0] }""", "unknown node key \"positon\"" },
+        { """{ "name": "X", "components": [ { "type": "FieldHolder", "_speed": 1e39 } ] }""", "field '_speed': 1e39 is out of range for Single" },
+        { """{ "name": "X", "components": [ { "type": "FieldHolder", "_offset": [0, -4e38, 0] } ] }""", "field '_offset': a number of [0, -4e38, 0] is out of range for Vector3" },
+        { """{ "name": "X", "position": [1e300, 0, 0] }""", "Prefabs/Bad: node 'X'" },
     };
 
     [Theory]

@@ -19,6 +19,14 @@ internal sealed class FaultyDisk : StoreDisk
     /// <summary>Every disk call made, so a test can see that nothing was touched.</summary>
     public int Calls { get; private set; }
 
+    /// <summary>Files written through to a temporary file (attempts, whether they succeed or not).</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>The disk's clock in milliseconds; tests move it on to let a retry's pause run out.</summary>
+    public long Now { get; set; }
+
+    public override long NowMilliseconds => Now;
+
     public override bool Exists(string path)
     {
         Enter(Step.None);
@@ -39,6 +47,7 @@ internal sealed class FaultyDisk : StoreDisk
 
     public override void WriteDurably(string path, byte[] data, int length)
     {
+        Writes++;
         if (FailAt == Step.HalfWriteTemp && !_dead)
         {
             base.WriteDurably(path, data, length / 2);
@@ -52,12 +61,27 @@ internal sealed class FaultyDisk : StoreDisk
     {
         Enter(Step.Replace);
         base.Replace(from, to);
+        Steps.Add("replace");
     }
 
     public override void Move(string from, string to)
     {
         Enter(Step.Move);
         base.Move(from, to);
+    }
+
+    /// <summary>The steps taken, in order ("replace", "sync"), for tests of their order.</summary>
+    public List<string> Steps { get; } = new();
+
+    /// <summary>When set, syncing the folder fails with this message.</summary>
+    public string? SyncFails { get; set; }
+
+    public override void SyncFolder(string folder)
+    {
+        Enter(Step.None);
+        Steps.Add("sync");
+        if (SyncFails != null) throw new IOException(SyncFails);
+        base.SyncFolder(folder);
     }
 
     public override void Delete(string path)

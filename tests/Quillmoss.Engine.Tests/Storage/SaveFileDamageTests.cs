@@ -147,6 +147,7 @@ public sealed class SaveFileDamageTests : IDisposable
         Assert.Equal(damaged, _dir.Read("user.dat"));
 
         disk.FailAt = FaultyDisk.Step.None;
+        disk.Now += DurableFile.LongestRetryMs;
         user.SetInt("gemBlue", 9);
         Assert.True(store.Flush());
         Assert.Equal(damaged, _dir.Read("user.dat.corrupt-1"));

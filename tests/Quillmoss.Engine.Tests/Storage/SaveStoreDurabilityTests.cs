@@ -82,14 +82,15 @@ public sealed class SaveStoreDurabilityTests : IDisposable
         Assert.Equal(
             new[]
             {
-                "Save file \"bag.dat\" could not be written (No space left on device); its changes stay pending and will be written at the next flush",
-                "Save file \"user.dat\" could not be written (No space left on device); its changes stay pending and will be written at the next flush",
+                "Save file \"bag.dat\" could not be written (No space left on device); its changes stay pending and the write will be tried again",
+                "Save file \"user.dat\" could not be written (No space left on device); its changes stay pending and the write will be tried again",
             },
             log.Errors.Order(StringComparer.Ordinal));
         Assert.Equal(new[] { "user.dat" }, _dir.Names());
         Assert.Equal(5, new SaveStore(_dir.Folder).Open("user.dat")!.GetInt("gemBlue", 0));
 
         disk.FailAt = FaultyDisk.Step.None;
+        disk.Now += DurableFile.LongestRetryMs;
         Assert.True(store.Flush());
         Assert.False(store.HasPendingWrites);
         Assert.Contains("Save file \"user.dat\" written after an earlier failure", log.Lines);
@@ -99,7 +100,7 @@ public sealed class SaveStoreDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedDeleteIsRetriedAtTheNextFlush()
+    public void ARefusedDeleteIsRetriedAfterItsPause()
     {
         SaveGems(null, 5, 6);
         var disk = new FaultyDisk { FailAt = FaultyDisk.Step.Delete, Message = "Permission denied" };
@@ -108,10 +109,11 @@ public sealed class SaveStoreDurabilityTests : IDisposable
         using var log = Log.Capture();
         Assert.False(store.DeleteFile("user.dat"));
         Assert.False(store.FileExists("user.dat"));
-        Assert.Equal("Save file \"user.dat\" could not be deleted (Permission denied); will try again at the next flush", Assert.Single(log.Errors));
+        Assert.Equal("Save file \"user.dat\" could not be deleted (Permission denied); will try again", Assert.Single(log.Errors));
         Assert.True(File.Exists(_dir.PathOf("user.dat")));
 
         disk.FailAt = FaultyDisk.Step.None;
+        disk.Now += DurableFile.LongestRetryMs;
         Assert.True(store.Flush());
         Assert.Empty(_dir.Names());
     }

@@ -46,4 +46,29 @@ public class AutopilotTests
         Assert.False(pilot.Holding);
         Assert.False(w.World.Input.PointerHeld);
     }
+
+    [Fact]
+    public void A_hero_or_a_threat_whose_position_is_not_a_number_does_not_stop_the_player()
+    {
+        using var w = new GameplayWorld();
+        var pilot = new Autopilot();
+        w.World.InputSource = pilot;
+        var game = w.OpenMission(1);
+        Assert.True(w.RunUntil(() => game._enemyManager.Count > 0, 20f));
+        var enemy = game._enemyManager.Get(0);
+        Assert.NotNull(enemy);
+        enemy!.Root.Position = new Vector3(float.NaN, float.PositiveInfinity, 0f);
+        w.Frames(3);
+        Assert.True(pilot.Holding);
+
+        using var log = Log.Capture();
+        game._player!.Root.Position = new Vector3(float.NaN, 1e30f, 0f);
+        w.Frames(3);
+        Assert.Single(log.Warnings, l => l.StartsWith("Autopilot: the hero is at (NaN, "));
+
+        // The hero is brought back on the field; the pilot takes it up again.
+        game._player.Root.Position = new Vector3(0f, Autopilot.HeroY, 0f);
+        w.Frames(2);
+        Assert.True(pilot.Holding);
+    }
 }

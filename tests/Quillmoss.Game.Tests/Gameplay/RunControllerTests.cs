@@ -136,6 +136,23 @@ public class RunControllerTests
         Assert.Equal(before + Row(3)._distBoss, game._totalDistance, 3);
     }
 
+    [Theory]
+    [InlineData(0, false)] // the first mission has no boss: its run ends at the distance without one
+    [InlineData(1, true)]
+    public void The_run_report_says_a_boss_was_reached_only_when_one_came(int mission, bool reached)
+    {
+        using var w = new GameplayWorld();
+        var report = new SessionReport();
+        w.World.SetService(report);
+        var game = Open(w, mission);
+        game._player!._isImmotal = true;
+        game._curDistance = Row(mission)._distBoss - 0.01f;
+        Assert.True(w.RunUntil(() => game._isBossEncounter, 5f));
+        w.Seconds(5f);
+        game.GameOver(false);
+        Assert.Equal(reached, report.Runs[^1].BossReached);
+    }
+
     [Fact]
     public void A_run_ends_once_and_reports_itself()
     {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss;
+
+/// <summary>
+/// A hero's skills in one column of rows with their own buy buttons: every skill of the hero and
+/// every common skill. Opens on hero 0; a bar of heroes calls <see cref="OnSelectChar"/>.
+/// </summary>
+public class UISkillMain3 : Behaviour
+{
+    public const float RowStep = 180f;
+
+    public RectTransform? _rtCharContent;
+    public RectTransform? _rtSkillContent;
+    public Template? _prefPanelChar;
+    public Template? _prefPanelSkill;
+    public CharData? _curCharData;
+    public Transform? _trCharCursor;
+
+    private readonly List<UIPanelSkill3> _rows = new();
+
+    public IReadOnlyList<UIPanelSkill3> Rows => _rows;
+
+    protected override void Start()
+    {
+        InitializeManager.Init();
+        OnSelectChar(0);
+    }
+
+    public void OnSelectChar(int i_id)
+    {
+        CharData? record = UserData.Instance?.GetCharData(i_id);
+        if (record == null) return;
+        _curCharData = record;
+        if (_rtSkillContent != null)
+        {
+            for (int i = 0; i < _rtSkillContent.Transform.ChildCount; i++) _rtSkillContent.Transform.GetChild(i).SceneObject.SetActive(false);
+            Util.DeleteAllChildren(_rtSkillContent.Transform);
+        }
+        _rows.Clear();
+        SkillInfoManager? skills = SkillInfoManager.Instance;
+        if (skills != null)
+        {
+            foreach (SkillInfo info in skills.Rows)
+            {
+                if ((int)info._charType != i_id && info._charType != SkillInfo.CHARTYPE.ALL) continue;
+                UIPanelSkill3? row = AddSkillPanel(info);
+                if (row == null) continue;
+                row.Transform.LocalPosition = new Vector3(-500f, -RowStep * _rows.Count - 80f, 0f);
+                _rows.Add(row);
+            }
+        }
+        if (_rtSkillContent != null)
+        {
+            _rtSkillContent.Transform.LocalPosition = Vector3.Zero;
+            _rtSkillContent.SizeDelta = new Vector2(1040f, RowStep * _rows.Count);
+        }
+    }
+
+    public UIPanelSkill3? AddSkillPanel(SkillInfo i_skillInfo)
+    {
+        if (_prefPanelSkill == null || _rtSkillContent == null || _curCharData == null) return null;
+        SceneObject obj = Instantiate(_prefPanelSkill, _rtSkillContent.Transform);
+        obj.Transform.LocalScale = Vector3.One;
+        UIPanelSkill3? row = obj.GetComponent<UIPanelSkill3>();
+        if (row == null)
+        {
+            Log.Error("AddSkillPanel : \"" + _prefPanelSkill.Path + "\" has no UIPanelSkill3");
+            return null;
+        }
+        row._charData = _curCharData;
+        row.SetSkillInfo(i_skillInfo);
+        row.SetSkillData(_curCharData.GetSkillData(i_skillInfo._id));
+        return row;
+    }
+}
