@@ -313,13 +313,19 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         PlayCharVoice(true);
     }
 
-    /// <summary>What the autopilot presses: next after a win, the revive while it is offered, else leave.</summary>
+    private static readonly int[] AutopilotOrder = { BtnNext, BtnMovie, BtnExit };
+
+    /// <summary>
+    /// What the autopilot presses: next after a win, the revive while it is offered, else leave. The
+    /// campaign player leaves after every run (to spend what it earned), reviving only when it watches adverts.
+    /// </summary>
     public Button? GetAutopilotButton()
     {
         if (_isBusy) return null;
-        for (int i = 0; i < 3; i++)
+        int[] order = World.GetService<CampaignPlayer>()?.ResultButtons ?? AutopilotOrder;
+        for (int i = 0; i < order.Length; i++)
         {
-            int index = i == 0 ? BtnNext : i == 1 ? BtnMovie : BtnExit;
+            int index = order[i];
             RectTransform? rt = _rtButton[index];
             if (rt != null && rt.SceneObject.ActiveInHierarchy) return rt.GetComponent<Button>();
         }

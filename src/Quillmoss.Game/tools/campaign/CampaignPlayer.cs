@@ -1,0 +1,244 @@
+using Quillmoss.Engine;
+
+namespace Quillmoss;
+
+/// <summary>
+/// The campaign player: from a new profile it plays the campaign as a sensible player would. In the
+/// lobby it spends its gems (<see cref="CampaignShopper"/>) and takes the first mission it has not
+/// cleared; in the run the built-in player it wraps plays, pressing the overlay's skill buttons and
+/// the result screen's buttons (leave after every run, so the gems are paid and can be spent). It
+/// stops when the campaign is cleared, when it has cleared the missions it was asked to, or when the
+/// attempt budget is spent; then it asks the host to quit, and the summary carries its report.
+/// Progress lines go to the log as it goes.
+/// </summary>
+public sealed class CampaignPlayer : IInputSource
+{
+    /// <summary>Frames the lobby is up before the player acts in it (its screens settle first).</summary>
+    public const int LobbySettleFrames = 20;
+
+    /// <summary>A run still going after this many game seconds is left: something is stuck.</summary>
+    public const float RunLimitSeconds = 900f;
+
+    private readonly IInputSource? _inner;
+    private readonly CampaignShopper _shopper;
+    private readonly HashSet<int> _cleared = new();
+    private readonly Dictionary<int, int> _tries = new();
+    private readonly Dictionary<Skill, float> _bossCooltimes = new();
+    private readonly HashSet<Skill> _bossCast = new();
+    private CampaignAttempt? _attempt;
+    private int _lobbyFrames;
+    private int _lastChapter = -1;
+    private int _sweepNext;
+    private bool _isStarted;
+    private bool _isDone;
+    private bool _isBossUp;
+    private bool _isBossDown;
+    private float _bossStart;
+    private bool _isWaitingAdvert;
+    private bool _isEntering;
+    private Boss? _boss;
+
+    public CampaignPlayer(CampaignOptions i_options, IInputSource? i_inner)
+    {
+        Options = i_options;
+        _inner = i_inner;
+        _shopper = new CampaignShopper(Report, i_options);
+    }
+
+    public CampaignOptions Options { get; }
+    public CampaignReport Report { get; } = new();
+    public bool IsDone => _isDone;
+
+    /// <summary>Hangs the campaign player on the world around its input (the built-in player) and makes it findable.</summary>
+    public static CampaignPlayer Install(World i_world, CampaignOptions i_options)
+    {
+        var player = new CampaignPlayer(i_options, i_world.InputSource);
+        i_world.InputSource = player;
+        i_world.SetService(player);
+        return player;
+    }
+
+    /// <summary>The result screen's buttons the campaign player presses, in order of preference.</summary>
+    public int[] ResultButtons => Options.Ads
+        ? new[] { UIPanelGameResult.BtnMovie, UIPanelGameResult.BtnExit }
+        : new[] { UIPanelGameResult.BtnExit };
+
+    public void Poll(InputState state, World world)
+    {
+        _inner?.Poll(state, world);
+        if (_isDone) return;
+        try
+        {
+            Tick(world);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+        {
+            Log.Error("Campaign: stopped by an error: " + e.Message);
+            Stop(world, "error: " + e.Message);
+        }
+    }
+
+    private void Tick(World world)
+    {
+        var user = UserData.HasInstance ? UserData.Instance : null;
+        if (user == null) return;
+        if (!_isStarted) Begin(user);
+        var gm = GameManager.Instance;
+        if (gm != null && !gm.IsDestroyed)
+        {
+            _lobbyFrames = 0;
+            _isEntering = false;
+            Watch(world, gm);
+            return;
+        }
+        if (_isEntering || world.ActiveSceneName != SceneChanger.GetSceneName(SCENETAG.LOBBY)) return;
+        if (_attempt != null) Finish(user);
+        if (++_lobbyFrames < LobbySettleFrames) return;
+        if (_isWaitingAdvert)
+        {
+            if (user._rewardCoolTime <= 0f && _lobbyFrames < LobbySettleFrames + 600) return;
+            _isWaitingAdvert = false;
+            if (Report.PendingAdvertRed >= 0) Report.AdvertRed += Math.Max(0, user._redGem - Report.PendingAdvertRed);
+            Report.PendingAdvertRed = -1;
+        }
+        if (_lobbyFrames == LobbySettleFrames)
+        {
+            // The shop's own handlers do the buying; its panel is not on screen.
+            var shop = new SceneObject("CampaignShop").AddComponent<UIShopMain>();
+            if (_shopper.Shop(user, shop, Report.Attempts.Count))
+            {
+                _isWaitingAdvert = true;
+                return;
+            }
+        }
+        if (AutopilotTargets.Of(world).TryFind(world, out _, out _)) return;
+        Next(world, user);
+    }
+
+    private void Begin(UserData user)
+    {
+        _isStarted = true;
+        if (user.GetCharData(Options.Hero) == null) user.AddCharacter(Options.Hero);
+        user._selectChar = Options.Hero;
+        user._blueGem += Options.StartGems;
+        user.Save(true);
+        Log.Line($"Campaign: hero {Options.Hero}, budget {Options.Budget} attempts, {Options.Missions} missions, adverts {(Options.Ads ? "on" : "off")}{(Options.NoShop ? ", buying nothing" : "")}");
+    }
+
+    private void Next(World world, UserData user)
+    {
+        int mission = Options.Sweep ? _sweepNext : FirstUncleared();
+        if (_cleared.Count >= Options.Missions || mission >= GameConfig.MAX_MISSION)
+        {
+            Report.Cleared = _cleared.Count >= GameConfig.MAX_MISSION;
+            Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? "every mission played" : $"{_cleared.Count} missions cleared");
+            return;
+        }
+        if (Report.Attempts.Count >= Options.Budget)
+        {
+            Stop(world, $"budget of {Options.Budget} attempts spent");
+            return;
+        }
+        var hero = user.GetCharData(Options.Hero);
+        if (hero != null && mission / 8 != _lastChapter)
+        {
+            _lastChapter = mission / 8;
+            Report.ChapterStarted(_lastChapter, Report.Attempts.Count + 1, hero, user);
+        }
+        _tries.TryGetValue(mission, out int tries);
+        _tries[mission] = ++tries;
+        _attempt = new CampaignAttempt { Index = Report.Attempts.Count + 1, Mission = mission, Try = tries };
+        _isBossUp = _isBossDown = false;
+        _boss = null;
+        _bossCooltimes.Clear();
+        _bossCast.Clear();
+        if (Options.Sweep) _sweepNext = mission + 1;
+        user._selectChar = Options.Hero;
+        Log.Line($"Campaign: attempt {_attempt.Index}, mission {mission} (chapter {mission / 8 + 1}), try {tries}, gems {user._blueGem} blue {user._redGem} red");
+        _isEntering = true;
+        if (!GameEntry.EnterMission(world, mission)) Stop(world, "mission " + mission + " could not be entered");
+    }
+
+    private int FirstUncleared()
+    {
+        for (int m = 0; m < GameConfig.MAX_MISSION; m++)
+            if (!_cleared.Contains(m)) return m;
+        return GameConfig.MAX_MISSION;
+    }
+
+    /// <summary>Follows the run: its time, the boss fight and what the boss cast, the gems.</summary>
+    private void Watch(World world, GameManager gm)
+    {
+        var a = _attempt;
+        if (a == null) return;
+        float dt = world.Clock.DeltaTime;
+        if (gm._isGameStart && !gm._isGameOver) a.Seconds += dt;
+        var boss = gm._boss;
+        if (boss != null && !boss.IsDestroyed && boss._isActive && !_isBossUp)
+        {
+            _isBossUp = true;
+            _boss = boss;
+            _bossStart = world.Clock.Time;
+            a.Boss = ((BOSSTYPE)boss._bossType).ToString();
+            a.BossSkills = boss._dicSkill.Count;
+        }
+        if (_isBossUp && !_isBossDown && _boss != null)
+        {
+            foreach (Skill s in _boss._dicSkill.Values)
+            {
+                _bossCooltimes.TryGetValue(s, out float last);
+                if (s._coolTime > last + 0.01f || s._isActived) _bossCast.Add(s);
+                _bossCooltimes[s] = s._coolTime;
+            }
+            a.BossSkillsCast = _bossCast.Count;
+            if (_boss._isDie || _boss.IsDestroyed)
+            {
+                _isBossDown = true;
+                a.BossSeconds = world.Clock.Time - _bossStart;
+                a.RunBlue = gm._blueGem;
+                a.RunRed = gm._redGem;
+            }
+        }
+        if (_isBossDown)
+        {
+            a.BossBlue = gm._blueGem - a.RunBlue;
+            a.BossRed = gm._redGem - a.RunRed;
+        }
+        else
+        {
+            a.RunBlue = gm._blueGem;
+            a.RunRed = gm._redGem;
+        }
+        if (gm._isGameOver) a.Won = gm._isGameWin;
+        if (gm._isViewMovie && !a.Revived)
+        {
+            a.Revived = true;
+            Report.Revives++;
+        }
+        if (a.Seconds > RunLimitSeconds && !gm._isGameOver)
+        {
+            Log.Warning($"Campaign: mission {a.Mission} has run {RunLimitSeconds:0} s; the hero gives up");
+            gm._player?.Die(true);
+        }
+    }
+
+    private void Finish(UserData user)
+    {
+        var a = _attempt!;
+        _attempt = null;
+        Report.Attempts.Add(a);
+        if (a.Won) _cleared.Add(a.Mission);
+        string boss = a.BossSeconds >= 0f ? $", {a.Boss} down in {a.BossSeconds:0.0} s ({a.BossSkillsCast}/{a.BossSkills} skills cast)" : a.Boss.Length > 0 ? $", {a.Boss} not beaten" : "";
+        Log.Line($"Campaign: mission {a.Mission} {(a.Won ? "won" : "lost")} in {a.Seconds:0} s{boss}; +{a.Income} blue +{a.RunRed + a.BossRed} red; gems {user._blueGem} blue {user._redGem} red");
+    }
+
+    private void Stop(World world, string reason)
+    {
+        if (_isDone) return;
+        _isDone = true;
+        Report.StopReason = reason;
+        int wins = Report.Attempts.Count(x => x.Won);
+        Log.Line($"Campaign: done ({reason}): {Report.Attempts.Count} attempts, {wins} wins, {_cleared.Count} missions cleared");
+        world.GetService<AppEnvironment>()?.Quit();
+    }
+}
