@@ -67,6 +67,7 @@ public sealed class HostOptions
           --campaign-missions N  stop once N missions are cleared (8: one chapter; default all 56)
           --campaign-hero N    the hero it plays (default 0)
           --campaign-gems N    blue gems to start with
+          --campaign-start N   start at mission N; the missions before it count as cleared
           --campaign-no-shop   buy nothing (a new hero against the missions)
           --campaign-sweep     play each mission once, won or lost, instead of retrying until won
         """;
@@ -146,6 +147,9 @@ public sealed class HostOptions
                 case "--campaign-hero":
                     if (!TryCount(Next(), 0, 99, out int hero)) return Bad(a, "a hero id 0 or more", out error);
                     (o.Campaign ??= new CampaignOptions()).Hero = hero; break;
+                case "--campaign-start":
+                    if (!TryCount(Next(), 0, GameConfig.MAX_MISSION - 1, out int start)) return Bad(a, $"a mission from 0 to {GameConfig.MAX_MISSION - 1}", out error);
+                    (o.Campaign ??= new CampaignOptions()).Start = start; break;
                 case "--campaign-gems":
                     if (!TryCount(Next(), 0, 100_000_000, out int gems)) return Bad(a, "a number of gems 0 or more", out error);
                     (o.Campaign ??= new CampaignOptions()).StartGems = gems; break;

@@ -31,7 +31,7 @@ public sealed class Autopilot : IInputSource
     private Boss? _boss;
     private Vector3 _bossLast;
     private readonly AutopilotCaster _caster = new();
-    private bool _isCastDown;
+    private int _castStep;
     private Vector2 _castAt;
     private bool _reportedLost;
 
@@ -55,12 +55,13 @@ public sealed class Autopilot : IInputSource
     public void Poll(InputState state, World world)
     {
         _inner?.Poll(state, world);
-        // A skill button pressed last frame is let go now: the release is the click.
-        if (_isCastDown)
+        // A skill press takes three frames: the finger lifts off the field, comes down on the
+        // button, and lifts again (the release on the button is the click).
+        if (_castStep > 0)
         {
-            _isCastDown = false;
             Holding = false;
-            state.SetPointer(_castAt, false);
+            state.SetPointer(_castAt, _castStep == 1);
+            _castStep = _castStep == 1 ? 2 : 0;
             return;
         }
         // A screen waiting for a press (the result screen, a notice, the pause menu) gets it first.
@@ -147,10 +148,10 @@ public sealed class Autopilot : IInputSource
         if (button == null || rt == null) return false;
         Vector2 screen = Widgets.CanvasToScreen(rt.CanvasPosition);
         if (Widgets.Raycast(screen).SceneObject is not { } hit || !IsUnder(hit, button.SceneObject)) return false;
-        _isCastDown = true;
+        _castStep = 1;
         _castAt = screen;
         Holding = false;
-        state.SetPointer(screen, true);
+        state.SetPointer(state.PointerPosition, false);
         return true;
     }
 

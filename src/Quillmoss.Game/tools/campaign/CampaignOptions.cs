@@ -21,6 +21,9 @@ public sealed class CampaignOptions
     /// <summary>Blue gems given at the start (to compare heroes at the same investment).</summary>
     public int StartGems { get; set; }
 
+    /// <summary>The first mission it plays; those before it count as cleared (to look at a later chapter).</summary>
+    public int Start { get; set; }
+
     /// <summary>Plays each mission once, won or lost, and moves on (a difficulty sweep), instead of retrying until won.</summary>
     public bool Sweep { get; set; }
 }

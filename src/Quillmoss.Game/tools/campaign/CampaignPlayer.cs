@@ -118,6 +118,8 @@ public sealed class CampaignPlayer : IInputSource
     private void Begin(UserData user)
     {
         _isStarted = true;
+        for (int m = 0; m < Options.Start && m < GameConfig.MAX_MISSION; m++) _cleared.Add(m);
+        _sweepNext = Options.Start;
         if (user.GetCharData(Options.Hero) == null) user.AddCharacter(Options.Hero);
         user._selectChar = Options.Hero;
         user._blueGem += Options.StartGems;
@@ -128,10 +130,10 @@ public sealed class CampaignPlayer : IInputSource
     private void Next(World world, UserData user)
     {
         int mission = Options.Sweep ? _sweepNext : FirstUncleared();
-        if (_cleared.Count >= Options.Missions || mission >= GameConfig.MAX_MISSION)
+        if (_cleared.Count - Options.Start >= Options.Missions || mission >= GameConfig.MAX_MISSION)
         {
-            Report.Cleared = _cleared.Count >= GameConfig.MAX_MISSION;
-            Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? "every mission played" : $"{_cleared.Count} missions cleared");
+            Report.Cleared = Options.Start == 0 && _cleared.Count >= GameConfig.MAX_MISSION;
+            Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? "every mission played" : $"{_cleared.Count - Options.Start} missions cleared");
             return;
         }
         if (Report.Attempts.Count >= Options.Budget)
