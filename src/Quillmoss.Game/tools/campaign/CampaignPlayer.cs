@@ -212,6 +212,8 @@ public sealed class CampaignPlayer : IInputSource
             a.RunRed = gm._redGem;
         }
         if (gm._isGameOver) a.Won = gm._isGameWin;
+        var hero = gm._player;
+        if (hero != null && hero._isDie && a.DeathCause.Length == 0) a.DeathCause = DeathCause(world, hero, gm);
         if (gm._isViewMovie && !a.Revived)
         {
             a.Revived = true;
@@ -224,6 +226,36 @@ public sealed class CampaignPlayer : IInputSource
         }
     }
 
+    /// <summary>What stood nearest the hero when it fell: a bullet by its name, an enemy, the boss.</summary>
+    private static string DeathCause(World world, Champ hero, GameManager gm)
+    {
+        var at = hero.Root.Position;
+        string cause = "";
+        float best = float.MaxValue;
+        var scan = new List<SceneObject>(world.Roots);
+        for (int i = 0; i < scan.Count; i++)
+        {
+            var obj = scan[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var b = obj.GetComponent<Bullet>();
+            if (b != null && b._strTargetTag == "Player")
+            {
+                float d = System.Numerics.Vector3.Distance(b.Root.Position, at);
+                if (d < best) { best = d; cause = obj.Name; }
+            }
+            for (int c = 0; c < obj.Transform.ChildCount; c++) scan.Add(obj.Transform.GetChild(c).SceneObject);
+        }
+        for (int i = 0; i < gm._enemyManager.Count; i++)
+        {
+            var e = gm._enemyManager.Get(i);
+            if (e == null || e._isDie) continue;
+            float d = System.Numerics.Vector3.Distance(e.Root.Position, at);
+            if (d < best) { best = d; cause = "enemy"; }
+        }
+        if (gm._boss is { } boss && !boss.IsDestroyed && System.Numerics.Vector3.Distance(boss.Root.Position, at) < best) cause = "boss body";
+        return cause;
+    }
+
     private void Finish(UserData user)
     {
         var a = _attempt!;
@@ -231,7 +263,8 @@ public sealed class CampaignPlayer : IInputSource
         Report.Attempts.Add(a);
         if (a.Won) _cleared.Add(a.Mission);
         string boss = a.BossSeconds >= 0f ? $", {a.Boss} down in {a.BossSeconds:0.0} s ({a.BossSkillsCast}/{a.BossSkills} skills cast)" : a.Boss.Length > 0 ? $", {a.Boss} not beaten" : "";
-        Log.Line($"Campaign: mission {a.Mission} {(a.Won ? "won" : "lost")} in {a.Seconds:0} s{boss}; +{a.Income} blue +{a.RunRed + a.BossRed} red; gems {user._blueGem} blue {user._redGem} red");
+        string death = a.Won || a.DeathCause.Length == 0 ? "" : $" (hit by {a.DeathCause})";
+        Log.Line($"Campaign: mission {a.Mission} {(a.Won ? "won" : "lost")}{death} in {a.Seconds:0} s{boss}; +{a.Income} blue +{a.RunRed + a.BossRed} red; gems {user._blueGem} blue {user._redGem} red");
     }
 
     private void Stop(World world, string reason)

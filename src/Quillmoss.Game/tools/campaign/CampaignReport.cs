@@ -143,7 +143,7 @@ public sealed class CampaignReport
                 ["n"] = a.Index, ["mission"] = a.Mission, ["try"] = a.Try, ["won"] = a.Won, ["seconds"] = Math.Round(a.Seconds, 1),
                 ["boss"] = a.Boss, ["bossSeconds"] = Math.Round(a.BossSeconds, 1), ["bossSkillsCast"] = a.BossSkillsCast,
                 ["bossSkills"] = a.BossSkills, ["runGems"] = a.RunBlue, ["bossGems"] = a.BossBlue, ["redGems"] = a.RunRed + a.BossRed,
-                ["revived"] = a.Revived,
+                ["revived"] = a.Revived, ["deathCause"] = a.DeathCause,
             }).ToList(),
         };
     }
