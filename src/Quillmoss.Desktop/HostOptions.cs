@@ -29,6 +29,7 @@ public sealed class HostOptions
     public bool VSync { get; set; }
     public string? ResourcesDir { get; set; }
     public bool ShowHelp { get; set; }
+    public bool WindowGiven { get; set; }
 
     public const string Usage = """
         quillmoss [options]
@@ -53,6 +54,7 @@ public sealed class HostOptions
           --mute               no sound
           --no-ads             no adverts
           --resources DIR      the resources folder (default: found beside the program)
+          --help               this list
         """;
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
@@ -110,7 +112,7 @@ public sealed class HostOptions
                     var parts = v?.Split('x', 'X');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                         return Bad(a, "a size such as 540x960", out error);
-                    o.WindowWidth = w; o.WindowHeight = h; break;
+                    o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--vsync": o.VSync = true; break;
                 case "--mute": o.Mute = true; break;
@@ -124,6 +126,20 @@ public sealed class HostOptions
         if (o.RecordFile != null && o.ReplayFile != null) { error = "--record and --replay cannot be used together"; return null; }
         if (o.Scene != null && o.Mission != null) { error = "--scene and --mission cannot be used together"; return null; }
         return o;
+    }
+
+    /// <summary>Options given that cannot act in the chosen mode, each with what to do instead.</summary>
+    public List<string> Warnings()
+    {
+        var list = new List<string>();
+        if (CheckContent) return list;
+        if (!Headless && FixedFrameTime != null)
+            list.Add("--dt only fixes the frame time of a headless run; the window runs in real time (add --headless to use it)");
+        if (Headless && ScreenshotFile != null)
+            list.Add("--screenshot needs the window: a headless run draws nothing, so no picture is written (drop --headless; use xvfb-run where there is no display)");
+        if (Headless && (WindowGiven || Fullscreen || VSync))
+            list.Add("--window, --fullscreen and --vsync size and pace the window; a headless run has none");
+        return list;
     }
 
     private static HostOptions? Bad(string option, string expected, out string? error)
