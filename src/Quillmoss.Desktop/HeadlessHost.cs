@@ -18,7 +18,8 @@ public static class HeadlessHost
             return 1;
         }
         float dt = options.FixedFrameTime ?? 1f / 60f;
-        int limit = options.Frames ?? (options.Seconds == null ? DefaultFrames : int.MaxValue);
+        // A replay plays the whole recording unless told to stop sooner.
+        int limit = options.Frames ?? (options.Seconds == null && !(input?.IsReplay ?? false) ? DefaultFrames : int.MaxValue);
         while (!session.ShouldStop && session.World.Clock.FrameCount < limit && !(input?.Done ?? false))
             session.Frame(input?.FrameTime(dt) ?? dt);
         int result = session.Finish();
