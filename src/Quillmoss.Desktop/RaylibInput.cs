@@ -39,6 +39,7 @@ internal sealed class RaylibInput : IInputSource
     private readonly Dictionary<int, Key> _byRaylib = new();
     private readonly int[] _pressed = new int[64];
     private bool _padWasThere;
+    private string? _padName;
 
     public RaylibInput(ClickCounter? clicks = null)
     {
@@ -125,10 +126,12 @@ internal sealed class RaylibInput : IInputSource
         if (there != _padWasThere)
         {
             _padWasThere = there;
-            if (there) Log.Line($"Gamepad connected: {Raylib.GetGamepadName_(0)}");
+            // The name is read once per plug-in: a frame of play makes no new strings.
+            _padName = there ? Raylib.GetGamepadName_(0) : null;
+            if (there) Log.Line($"Gamepad connected: {_padName}");
             else Log.Line("Gamepad disconnected");
         }
-        state.SetGamepadConnected(there, there ? Raylib.GetGamepadName_(0) : null);
+        state.SetGamepadConnected(there, _padName);
         if (!there) return;
         for (int i = 0; i < Buttons.Length; i++)
             state.SetGamepadButton(Buttons[i].Button, Raylib.IsGamepadButtonDown(0, Buttons[i].Raylib));
