@@ -5,8 +5,11 @@ namespace Quillmoss.Engine;
 /// and press and shows the state by tinting <see cref="TargetGraphic"/> (normal, highlighted,
 /// pressed, disabled; fades in unscaled time). A widget reacts only while
 /// <see cref="IsInteractable"/>: its own flag and every canvas group above it allow it.
+/// Keys and a gamepad reach it through the menu focus (<see cref="FocusNavigator"/>), which shows
+/// the highlighted state while it is on the widget.
 /// Template fields: interactable, transition, targetGraphic, colors { normalColor, highlightedColor,
-/// pressedColor, disabledColor, colorMultiplier, fadeDuration }.
+/// pressedColor, disabledColor, colorMultiplier, fadeDuration }, mainButton (the screen's main
+/// button: the focus starts there), navigable (false: the focus passes it by).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
