@@ -21,8 +21,8 @@ public sealed class FocusNavigator
     /// <summary>Seconds a direction is held before it repeats, and between repeats.</summary>
     public const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
 
-    private static readonly Color Glow = new(1f, 0.78f, 0.25f, 0.35f);
-    private static readonly Color Line = new(1f, 0.88f, 0.35f, 1f);
+    private static readonly Color Glow = new(1f, 0.7f, 0.18f, 0.7f);
+    private static readonly Color Line = new(1f, 0.93f, 0.55f, 1f);
 
     private readonly World _world;
     private readonly EventSystem _events;
@@ -356,7 +356,7 @@ public sealed class FocusNavigator
 
     // ---- drawing ----
 
-    /// <summary>The glowing frame around the focused widget, over its canvas.</summary>
+    /// <summary>The glowing frame around the focused widget, over its canvas: a soft wide halo and a bright rim, with round corners, breathing slowly.</summary>
     internal void Draw(DrawList list)
     {
         var s = Focused;
@@ -366,16 +366,33 @@ public sealed class FocusNavigator
         int order = Math.Clamp(rt.Canvas?.SortOrder ?? 0, short.MinValue, short.MaxValue);
         var r = WidgetDrawContext.ToDrawSpace(rt.CanvasRect);
         float pulse = 0.8f + 0.2f * MathF.Sin(_world.Clock.UnscaledTime * MathF.PI * 1.6f);
-        Frame(list, r, 14f, 12f, Glow with { A = Glow.A * pulse }, order);
-        Frame(list, r, 8f, 5f, Line with { A = Line.A * pulse }, order);
+        var dot = BuiltInSprites.SoftDot;
+        SoftFrame(list, dot, r, 22f, 40f, Glow with { A = Glow.A * pulse }, order);
+        SoftFrame(list, dot, r, 9f, 14f, Line, order);
+        SoftFrame(list, dot, r, 9f, 14f, Line with { A = Line.A * pulse }, order);
     }
 
-    private static void Frame(DrawList list, Rect r, float outset, float thickness, Color color, int order)
+    /// <summary>A frame of soft strokes along a rectangle grown by <paramref name="outset"/>: the dot's middle row and column stretched into the sides, its quarters at the corners.</summary>
+    private static void SoftFrame(DrawList list, Sprite dot, Rect r, float outset, float width, Color color, int order)
     {
-        float x0 = r.X - outset, y0 = r.Y - outset, x1 = r.XMax + outset, y1 = r.YMax + outset;
-        list.AddRect(new Rect(x0, y0, x1 - x0, thickness), color, order);
-        list.AddRect(new Rect(x0, y1 - thickness, x1 - x0, thickness), color, order);
-        list.AddRect(new Rect(x0, y0 + thickness, thickness, y1 - y0 - 2f * thickness), color, order);
-        list.AddRect(new Rect(x1 - thickness, y0 + thickness, thickness, y1 - y0 - 2f * thickness), color, order);
+        float x0 = r.X - outset, y0 = r.Y - outset, x1 = r.XMax + outset, y1 = r.YMax + outset, h = width * 0.5f;
+        float n = dot.Width, m = n * 0.5f;
+        var column = new Rect(m - 0.5f, 0f, 1f, n);
+        var row = new Rect(0f, m - 0.5f, n, 1f);
+        Soft(list, dot, column, x0 + h, y0 - h, x1 - h, y0 + h, color, order);
+        Soft(list, dot, column, x0 + h, y1 - h, x1 - h, y1 + h, color, order);
+        Soft(list, dot, row, x0 - h, y0 + h, x0 + h, y1 - h, color, order);
+        Soft(list, dot, row, x1 - h, y0 + h, x1 + h, y1 - h, color, order);
+        Soft(list, dot, new Rect(0f, 0f, m, m), x0 - h, y0 - h, x0 + h, y0 + h, color, order);
+        Soft(list, dot, new Rect(m, 0f, m, m), x1 - h, y0 - h, x1 + h, y0 + h, color, order);
+        Soft(list, dot, new Rect(0f, m, m, m), x0 - h, y1 - h, x0 + h, y1 + h, color, order);
+        Soft(list, dot, new Rect(m, m, m, m), x1 - h, y1 - h, x1 + h, y1 + h, color, order);
+    }
+
+    /// <summary>Part of a sprite over a draw-space rectangle (y down).</summary>
+    private static void Soft(DrawList list, Sprite sprite, Rect source, float x0, float y0, float x1, float y1, Color color, int order)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        list.AddQuad(sprite, source, new Vector2(x0, y1), Vector2.Zero, new Vector2(x1 - x0, 0f), new Vector2(0f, y0 - y1), color, order);
     }
 }
