@@ -13,7 +13,8 @@ namespace Quillmoss.Engine;
 /// else on its largest button; it moves there again whenever the focused widget goes out of reach
 /// or a new main button comes into reach (a dialog opened). The focus is drawn (a glowing frame,
 /// and the widget's highlighted tint) only while the player uses keys or a gamepad; the mouse
-/// hides it. Holding a direction repeats. A focused slider takes left and right as its value; a
+/// hides it. Holding a direction repeats. The back key presses the screen's back button
+/// (<see cref="Selectable.BackButton"/>) when one is in reach. A focused slider takes left and right as its value; a
 /// focused text field takes Confirm to start editing, and while a field is edited the keys are its.
 /// </summary>
 public sealed class FocusNavigator
@@ -89,6 +90,7 @@ public sealed class FocusNavigator
         // While a text field is being edited, the keys are the field's.
         if (_events.Selected?.GetComponent<InputField>() is { IsFocused: true }) { _repeating = null; return; }
         if (input.IsCapturing) return;
+        if (input.BackPressed) PressBack();
 
         InputAction? move = DirectionPressed(input);
         bool tab = input.GetKeyDown(Key.Tab);
@@ -124,6 +126,23 @@ public sealed class FocusNavigator
         else if (tab) Step(input.GetKey(Key.LeftShift) ? -1 : 1);
         else if (confirm) Press(focused);
         UpdateFlags();
+    }
+
+    /// <summary>The back key presses the reachable back button of the topmost screen (the last one drawn), if a screen names one.</summary>
+    private void PressBack()
+    {
+        Gather();
+        Button? back = null;
+        int bestOrder = int.MinValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not Button { BackButton: true } b) continue;
+            int order = b.GetComponent<RectTransform>()?.Canvas?.SortOrder ?? 0;
+            if (order >= bestOrder) { back = b; bestOrder = order; }
+        }
+        if (back == null) return;
+        back.FlashPressed();
+        back.Press();
     }
 
     private InputAction? DirectionPressed(InputState input)

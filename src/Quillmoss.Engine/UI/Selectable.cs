@@ -9,7 +9,8 @@ namespace Quillmoss.Engine;
 /// the highlighted state while it is on the widget.
 /// Template fields: interactable, transition, targetGraphic, colors { normalColor, highlightedColor,
 /// pressedColor, disabledColor, colorMultiplier, fadeDuration }, mainButton (the screen's main
-/// button: the focus starts there), navigable (false: the focus passes it by).
+/// button: the focus starts there), backButton (the back key presses it), navigable (false: the
+/// focus passes it by).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -38,6 +39,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>The screen's main button: the menu focus starts here when the screen appears (template "mainButton").</summary>
     public bool MainButton { get; set; }
+
+    /// <summary>The screen's way back: the back key (Escape, the gamepad's B) presses it while it is within reach (template "backButton").</summary>
+    public bool BackButton { get; set; }
 
     /// <summary>When false the menu focus passes this widget by (buttons of a running game, which has its own keys).</summary>
     public bool Navigable { get; set; } = true;

@@ -132,6 +132,16 @@ public class FocusNavigationTests : WidgetTestBase
         dialog.SceneObject.SetActive(false);
         Frame();
         Assert.Equal("Play", Focused);
+
+        // A dialog that names its way back: the back key presses it, and only while it is in reach.
+        dialog.SceneObject.SetActive(true);
+        Frame();
+        Focus.Candidates.First(b => b.Name == "No").BackButton = true;
+        Tap(Key.Escape);
+        Assert.Equal(new[] { "No" }, _pressed);
+        dialog.SceneObject.SetActive(false);
+        Tap(Key.Escape);
+        Assert.Equal(new[] { "No" }, _pressed);
     }
 
     [Fact]
