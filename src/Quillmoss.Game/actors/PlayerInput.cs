@@ -24,6 +24,9 @@ public sealed class PlayerInput : Behaviour
     public bool _isMoveKeyEnable;
     public Transform? _trCamera;
 
+    /// <summary>Lowest height keys and the gamepad take the hero to: just above the bottom of the view, as far down as a finger reaches.</summary>
+    public float _yMin = -3f;
+
     public static PlayerInput? Instance =>
         _instance != null && !_instance.IsDestroyed && World.HasCurrent && _instance.World == World.Current ? _instance : null;
 
@@ -43,9 +46,6 @@ public sealed class PlayerInput : Behaviour
 
     /// <summary>True when a widget is under that window point (a ray cast of the widget system).</summary>
     public bool IsPointerOverUIObject(Vector2 touchPos) => Widgets.IsPointerOverWidget(touchPos);
-
-    /// <summary>Lowest target height for keys and the gamepad (the finger is held on screen by the window itself).</summary>
-    public float _yMin = -3f;
 
     // Whichever device was used last steers: the finger until a key or the gamepad moves, and back.
     private bool _isPadSteering;
