@@ -55,6 +55,7 @@ public class ControlsScreenTests
     [InlineData(InputAction.Skill2, 0, Key.F11, "F11 switches full screen", "E")]
     [InlineData(InputAction.Skill2, 0, Key.Tab, "Tab moves between buttons", "E")]
     [InlineData(InputAction.Skill2, 0, Key.Escape, "Nothing changed", "E")]
+    [InlineData(InputAction.Skill2, 0, Key.E, "Nothing changed", "E")]
     public void A_key_another_action_has_is_swapped_and_a_kept_key_is_refused_with_the_reason(InputAction action, int column, Key key, string status, string shown)
     {
         using var game = new GameFixture();

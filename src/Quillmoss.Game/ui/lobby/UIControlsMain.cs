@@ -182,7 +182,8 @@ public sealed class UIControlsMain : Behaviour
                 ShowStatus(i_button == GamepadButton.Guide ? loc.Get("CONTROLS/REFUSED_GUIDE") : loc.Format("CONTROLS/REFUSED_ONLY", shownNew, ActionName(other ?? action)), StatusRefused);
         }
         Refresh();
-        if (result == BindResult.Bound) ShowStatus(loc.Format("CONTROLS/BOUND", ActionName(action), shownNew), StatusNews);
+        if (result == BindResult.Bound && shownNew == shownOld) ShowStatus(loc.Get("CONTROLS/CANCELLED"), StatusIdle);
+        else if (result == BindResult.Bound) ShowStatus(loc.Format("CONTROLS/BOUND", ActionName(action), shownNew), StatusNews);
         else if (result == BindResult.Swapped && other is InputAction o)
             ShowStatus(loc.Format("CONTROLS/SWAPPED", ActionName(action), shownNew, ActionName(o), shownOld), StatusNews);
     }
