@@ -100,7 +100,9 @@ public sealed class World
 
         // 1. input
         Input.BeginFrame();
+        Input.Bindings.EnsureLoaded(GetService<PreferenceStore>());
         InputSource?.Poll(Input, this);
+        Input.EndPoll();
         if (InputPolled != null)
         {
             try { InputPolled(); }

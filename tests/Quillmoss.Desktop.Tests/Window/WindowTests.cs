@@ -150,7 +150,7 @@ public class WindowTests : IDisposable
         foreach (var key in new[] { "frames", "gameSeconds", "seed", "scene", "runs", "logErrors", "counters" })
             Assert.Equal(recorded.GetProperty(key).GetRawText(), replayed.GetProperty(key).GetRawText());
         Assert.Equal(150, replayed.GetProperty("frames").GetInt32());
-        Assert.StartsWith("quillmoss-input 1\n", File.ReadAllText(rec));
+        Assert.StartsWith("quillmoss-input 2\n", File.ReadAllText(rec));
     }
 
     public void Dispose()

@@ -60,7 +60,7 @@ public class InputRecordingTests : EngineTestBase
     }
 
     [Theory]
-    [InlineData("quillmoss-input 2\nversion 1\n", "format 2 is not supported")]
+    [InlineData("quillmoss-input 3\nversion 1\n", "format 3 is not supported")]
     [InlineData("some other file\n", "not a Quillmoss input recording")]
     [InlineData("quillmoss-input 1\nseed x\n", "line 2: seed must be a whole number")]
     [InlineData("quillmoss-input 1\nframes 3\nf 0.016 0.5 0.5 1 - 0 -\n", "says 3 frames but holds 1")]

@@ -189,15 +189,22 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Controls_say_they_are_coming_while_their_screen_is_not_there()
+    public void Controls_open_the_controls_screen_over_the_settings_once()
     {
         using var game = new GameFixture();
         var screen = Open(game, out _);
-        Assert.False(game.World.Resources.Exists<Template>(UISettingMain.ControlsTemplatePath), "the controls screen exists now: test that it opens instead");
         screen.OnClickControls();
-        var alert = UIPopupManager.Instance!._panelAlert!;
-        Assert.True(alert._isShow);
-        Assert.Equal(GameFixture.English.Get("TEXT_COMINGSOON"), alert._textInfo!.Value);
+        game.Frames(2);
+        var controls = screen.SceneObject.GetComponentsInChildren<UIControlsMain>(true);
+        Assert.Single(controls);
+        Assert.True(controls[0].SceneObject.ActiveInHierarchy);
+
+        // Closed and opened again, it is the same screen, not a second copy.
+        controls[0].SceneObject.SetActive(false);
+        screen.OnClickControls();
+        Assert.Single(screen.SceneObject.GetComponentsInChildren<UIControlsMain>(true));
+        Assert.True(controls[0].SceneObject.ActiveInHierarchy);
+        Assert.False(UIPopupManager.Instance!._panelAlert!._isShow);
         Assert.Empty(game.Capture.Warnings);
     }
 
