@@ -38,6 +38,7 @@ public class UILobbyMain : Behaviour
     private bool _isStarting;
     private string _shownLabel = "";
     private int _shownPage = -1;
+    private int _ownedCount = -1;
 
     protected override void Start()
     {
@@ -98,6 +99,7 @@ public class UILobbyMain : Behaviour
         // the mission screen also closes by its own close button and the back key
         if (_panelMission != null) _isMission = _panelMission.ActiveSelf;
         if (_listPanelCharInfo.Count == 0) return;
+        RefreshOwned();
         int page = Math.Clamp(_scrollSnap?.CurrentPage ?? 0, 0, _listPanelCharInfo.Count - 1);
         if (page != _shownPage && _textPage != null)
             _textPage.Value = (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + _countCharInfo.ToString(CultureInfo.InvariantCulture);
@@ -107,7 +109,7 @@ public class UILobbyMain : Behaviour
         _isHolding = _curPanelCharInfo.IsHolding;
         _isLocked = _curCharInfo?._isLocked ?? true;
         if (UserData.Instance is { } user && _curCharInfo != null) user.SelectChar = _curCharInfo._id;
-        if (_btnStart == null) return;
+        if (_btnStart == null || !_btnStart.SceneObject.Transform.Parent!.SceneObject.ActiveInHierarchy) return;
         if (_isLocked)
         {
             if (_btnStart.SceneObject.ActiveSelf) _btnStart.SceneObject.SetActive(false);
@@ -123,6 +125,24 @@ public class UILobbyMain : Behaviour
     }
 
     public void OnClickButton() => SoundUtil.PlayClickSound();
+
+    /// <summary>Turns to a hero's card (from the page of every hero).</summary>
+    public void ShowHero(int i_idChar)
+    {
+        GetComponent<UIPanelChamp>()?.OnClickBottom(0);
+        int page = _listPanelCharInfo.FindIndex(c => c._charInfo?._id == i_idChar);
+        if (page >= 0) _scrollSnap?.GoToPage(page, false);
+    }
+
+    /// <summary>A hero bought elsewhere (the page of every hero) shows as owned on its card.</summary>
+    private void RefreshOwned()
+    {
+        UserData? user = UserData.Instance;
+        if (user == null || user._dicCharData.Count == _ownedCount) return;
+        _ownedCount = user._dicCharData.Count;
+        foreach (UIPanelCharInfo card in _listPanelCharInfo)
+            if (card._charInfo != null && !card.IsHolding && user._dicCharData.ContainsKey(card._charInfo._id)) card.IsHolding = true;
+    }
 
     /// <summary>The start button: buy the hero on the page, open its mission screen, or start the mission.</summary>
     public void OnClickMissionPop()
