@@ -71,6 +71,24 @@ public class MissionPanelTests
     }
 
     [Fact]
+    public void A_hero_not_owned_cannot_start_a_mission()
+    {
+        using var lobby = new LobbyScene();
+        lobby.Battle.ShowChar(1);
+        var panel = Open(lobby);
+        panel._input!.Text = "3";
+        panel.OnClickStart();
+        Assert.Equal(LobbyScene.Text("LOBBY/HERO_NOT_OWNED"), lobby.Alert._textInfo!.Value);
+        Assert.False(UIPopupManager.Instance!.IsFading);
+
+        // the chapter picker still reads for such a hero
+        lobby.Battle.OnClickChapter();
+        lobby.Frames(2);
+        var picker = lobby.Battle._objPanelChapter!.GetComponent<UIPanelChapter>()!;
+        Assert.Equal(GameFixture.English.Format("UI/BATTLE_CHAPTER_INDEX", 1), picker._textIndex!.Value);
+    }
+
+    [Fact]
     public void Boss_mode_flips_and_shows_on_the_switch()
     {
         using var lobby = new LobbyScene();

@@ -38,12 +38,16 @@ public class UIPanelChapter : Behaviour
     /// <summary>The highest chapter the hero may start, by the game's chapter count.</summary>
     public static int Limit(CharData i_data) => UIPanelBattle.ChapterLimit(i_data, GameConfig.MAX_CHAPTER - 1);
 
+    /// <remarks>
+    /// A hero not owned yet has no record: the picker still shows its chapter (the first, the only
+    /// one such a hero could start) instead of leaving its texts blank.
+    /// </remarks>
     public void UpdateChapter(CharData? i_data)
     {
-        if (i_data == null) return;
         if (_textIndex != null) _textIndex.Value = Localization.Current.Format("UI/BATTLE_CHAPTER_INDEX", _curChapter + 1);
         if (_textName != null) _textName.Value = MissionInfo.GetChapterName(_curChapter);
-        bool locked = Limit(i_data) < _curChapter;
+        int limit = i_data != null ? Limit(i_data) : 0;
+        bool locked = limit < _curChapter;
         if (_imageChapter != null)
         {
             if (_curChapter >= 0 && _curChapter < _sprChapter.Length) _imageChapter.Sprite = _sprChapter[_curChapter];
@@ -52,7 +56,7 @@ public class UIPanelChapter : Behaviour
         if (_btnSelect != null) _btnSelect.Interactable = !locked;
         _objLock?.SetActive(locked);
         if (_btnLeft != null) _btnLeft.Interactable = _curChapter > 0;
-        if (_btnRight != null) _btnRight.Interactable = _curChapter < Math.Min(i_data._clearChapter + 1, GameConfig.MAX_CHAPTER - 1);
+        if (_btnRight != null) _btnRight.Interactable = i_data != null && _curChapter < Math.Min(i_data._clearChapter + 1, GameConfig.MAX_CHAPTER - 1);
     }
 
     public void OnClickLeft()

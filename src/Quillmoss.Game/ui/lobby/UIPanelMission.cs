@@ -78,6 +78,12 @@ public class UIPanelMission : Behaviour
             Refuse();
             return;
         }
+        // a hero shown for sale cannot fly yet
+        if (user.SelectCharData == null)
+        {
+            UIPopupManager.Instance?.ShowAlert(100, UIPanelAlert.TYPE.CLOSE, Localization.Current.Get("TEXT_ALERT"), Localization.Current.Get("LOBBY/HERO_NOT_OWNED"), 0f);
+            return;
+        }
         _curMission = mission;
         user._curMission = mission;
         _isStarting = true;
