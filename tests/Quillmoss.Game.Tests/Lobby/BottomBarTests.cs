@@ -54,6 +54,7 @@ public class BottomBarTests
             lobby.Tap(lobby.Bar._trButton[k]!);
             Assert.Equal(k, lobby.Bar.CurrentIndex);
             for (int j = 0; j < 7; j++) Assert.Equal(j == k, lobby.Bar._objPanel[j]!.ActiveSelf);
+            lobby.Frames(25); // the cursor slides over
             Assert.Equal(lobby.Bar._trButton[k]!.Transform.LocalPosition.X, lobby.Bar._trCursor!.Transform.LocalPosition.X);
         }
         Assert.Equal(["achievements", "leaderboards"], views.Opened);

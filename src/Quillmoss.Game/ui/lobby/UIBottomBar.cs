@@ -32,6 +32,8 @@ public class UIBottomBar : Behaviour
     private int _curIndex = -1;
     private bool _isAsking;
     private bool _wasCovered;
+    private Vector3 _cursorTarget;
+    private bool _hasCursorTarget;
 
     /// <summary>The tab shown now (-1 before the first is chosen).</summary>
     public int CurrentIndex => _curIndex;
@@ -58,7 +60,7 @@ public class UIBottomBar : Behaviour
             if (_trCursor != null)
             {
                 _trCursor.SceneObject.SetActive(true);
-                PlaceCursor(_tagSelect);
+                PlaceCursor(_tagSelect, true);
                 _trCursor.SizeDelta = new Vector2(width + 10, 160f);
             }
         }
@@ -98,6 +100,7 @@ public class UIBottomBar : Behaviour
 
     protected override void Update()
     {
+        SlideCursor();
         if (!Input.BackPressed || _isAsking || _wasCovered || IsBackTakenByOthers()) return;
         UIPopupManager? popups = UIPopupManager.Instance;
         if (popups == null) return;
@@ -145,11 +148,24 @@ public class UIBottomBar : Behaviour
         return World.FindObjectOfType<UICloseButton>() != null;
     }
 
-    private void PlaceCursor(int i_index)
+    /// <summary>Where the cursor goes: over bar child <paramref name="i_index"/>, 2 units up; it slides there.</summary>
+    private void PlaceCursor(int i_index, bool i_isInstant = false)
     {
         if (_trCursor == null || i_index < 0 || i_index >= Transform.ChildCount) return;
-        Vector3 at = Transform.GetChild(i_index).LocalPosition;
-        _trCursor.Transform.LocalPosition = at + new Vector3(0f, 2f, 0f);
+        _cursorTarget = Transform.GetChild(i_index).LocalPosition + new Vector3(0f, 2f, 0f);
+        _hasCursorTarget = true;
+        if (i_isInstant) _trCursor.Transform.LocalPosition = _cursorTarget;
+    }
+
+    /// <summary>Each frame the cursor closes most of the way to its tab.</summary>
+    private void SlideCursor()
+    {
+        if (_trCursor == null || !_hasCursorTarget) return;
+        Vector3 at = _trCursor.Transform.LocalPosition;
+        if (at == _cursorTarget) return;
+        Vector3 next = at + (_cursorTarget - at) * 0.35f;
+        if (Vector3.DistanceSquared(next, _cursorTarget) < 0.01f) next = _cursorTarget;
+        _trCursor.Transform.LocalPosition = next;
     }
 
     /// <summary>The chosen tab's icon and label light up and its icon grows a little.</summary>
