@@ -246,5 +246,12 @@ public class BattlePanelTests
         lobby.Frames(1);
         Assert.Equal(Name(3), header._textName.Value);
         Assert.Equal(["0", "0.0", "0%", "0%", "0%", "0", "0"], header._textStat.Select(t => t!.Value));
+
+        // bought while shown: the header takes the new record's stats
+        lobby.User._blueGem = 25_000;
+        lobby.Battle.OnClickBuy();
+        lobby.Frames(10);
+        Assert.NotEqual("0", header._textStat[0]!.Value);
+        Assert.Equal(UICharHeader.StatTexts(lobby.User.GetCharData(3)), header._textStat.Select(t => t!.Value));
     }
 }

@@ -60,6 +60,8 @@ public class UICharHeader : Behaviour
                 if (_imageChar != null) _imageChar.Sprite = Resources.Load<Sprite>(_charInfo._iconPath);
             }
         }
+        // a hero bought while shown gets its record now
+        _charData ??= user.SelectCharData;
         UpdateStat(_charData, _textStat);
     }
 
