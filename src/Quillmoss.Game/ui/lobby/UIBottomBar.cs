@@ -113,7 +113,9 @@ public class UIBottomBar : Behaviour
     }
 
     // Whatever the back key closed earlier in this frame was still there at the end of the last one.
-    protected override void LateUpdate() => _wasCovered = IsBackTakenByOthers();
+    // (Panels with a close button stay up for a moment after the key closes them, so they need no
+    // remembering; the search for them runs only when the key is pressed.)
+    protected override void LateUpdate() => _wasCovered = IsCoveredByPopups();
 
     public void DelClickAlertButton(int i_idAlert, UIPanelAlert.RESULT i_result)
     {
@@ -140,12 +142,13 @@ public class UIBottomBar : Behaviour
     /// The back key closes what lies over the lobby first: an alert, an advert, the game service's
     /// views, or a panel with a close button of its own.
     /// </summary>
-    private bool IsBackTakenByOthers()
+    private bool IsBackTakenByOthers() => IsCoveredByPopups() || World.FindObjectOfType<UICloseButton>() != null;
+
+    private bool IsCoveredByPopups()
     {
         if (UIPopupManager.Instance is { IsAlertShown: true } or { IsFading: true }) return true;
         if (World.GetService<IAdService>() is { IsShowing: true }) return true;
-        if (World.GetService<IGameServiceViews>() is { IsOpen: true }) return true;
-        return World.FindObjectOfType<UICloseButton>() != null;
+        return World.GetService<IGameServiceViews>() is { IsOpen: true };
     }
 
     /// <summary>Where the cursor goes: over bar child <paramref name="i_index"/>, 2 units up; it slides there.</summary>
