@@ -58,6 +58,11 @@ public class BottomBarTests
             Assert.Equal(lobby.Bar._trButton[k]!.Transform.LocalPosition.X, lobby.Bar._trCursor!.Transform.LocalPosition.X);
         }
         Assert.Equal(["achievements", "leaderboards"], views.Opened);
+
+        // the back key belongs to the open view, not to the exit question
+        lobby.Input.Press(Key.Escape);
+        lobby.Frames(3);
+        Assert.False(lobby.Alert._isShow);
     }
 
     [Fact]
