@@ -19,6 +19,7 @@ public class BattlePanelTests
         Assert.Equal(8, lobby.User.SelectChar);
         Assert.Equal((Name(7), Name(0)), (battle._textArrow[0]!.Value, battle._textArrow[1]!.Value));
         Assert.Equal([8], Enumerable.Range(0, 9).Where(i => battle._objChar[i]!.ActiveSelf));
+        Assert.True(battle._sound[8]?.IsPlaying, "the chosen hero says its line");
 
         battle.OnClickRight();
         Assert.Equal(0, battle._curChar);

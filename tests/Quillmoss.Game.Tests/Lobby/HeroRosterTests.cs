@@ -32,6 +32,7 @@ public class HeroRosterTests
 
         Page(lobby, roster, 1);
         Assert.Equal("2 / 9", roster._textPage.Value);
+        Assert.True(lobby.Battle._sound[1]?.IsPlaying, "the hero on the page says its line");
         Assert.Equal(1, lobby.User.SelectChar);
         Assert.Equal(LobbyScene.Text("TEXT_PURCHASE"), roster._textStartBtn.Value);
         Assert.True(roster._listPanelCharInfo[1]._panelPrice!.ActiveSelf);

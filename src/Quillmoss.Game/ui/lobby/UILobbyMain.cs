@@ -101,10 +101,14 @@ public class UILobbyMain : Behaviour
         if (_listPanelCharInfo.Count == 0) return;
         RefreshOwned();
         int page = Math.Clamp(_scrollSnap?.CurrentPage ?? 0, 0, _listPanelCharInfo.Count - 1);
-        if (page != _shownPage && _textPage != null)
+        bool turned = page != _shownPage;
+        if (turned && _textPage != null)
             _textPage.Value = (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + _countCharInfo.ToString(CultureInfo.InvariantCulture);
-        _shownPage = page;
         _curPanelCharInfo = _listPanelCharInfo[page];
+        // the hero on a newly turned page says its line, as on the stage
+        if (turned && _shownPage >= 0 && _curPanelCharInfo._charInfo != null)
+            GetComponentInParent<UIPanelBattle>()?.PlayVoice(_curPanelCharInfo._charInfo._id);
+        _shownPage = page;
         _curCharInfo = _curPanelCharInfo._charInfo;
         _isHolding = _curPanelCharInfo.IsHolding;
         _isLocked = _curCharInfo?._isLocked ?? true;

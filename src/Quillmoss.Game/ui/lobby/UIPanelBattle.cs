@@ -162,17 +162,19 @@ public class UIPanelBattle : Behaviour, IAutopilotTarget
         if (i_textName != null) i_textName.Value = info._name;
     }
 
-    /// <summary>The hero's line, unless the last one it started is still being spoken.</summary>
-    private void PlayVoice()
+    private void PlayVoice() => PlayVoice(_curChar);
+
+    /// <summary>A hero's line (also for the roster's pages), unless the last one it started is still being spoken.</summary>
+    public void PlayVoice(int i_idChar)
     {
-        if (_curChar < 0 || _curChar >= _sound.Length) return;
-        SoundObject? last = _sound[_curChar];
+        if (i_idChar < 0 || i_idChar >= _sound.Length) return;
+        SoundObject? last = _sound[i_idChar];
         if (last != null && !last.IsDestroyed && last.IsPlaying) return;
-        AudioClip? clip = _curChar < _clip.Length ? _clip[_curChar] : null;
+        AudioClip? clip = i_idChar < _clip.Length ? _clip[i_idChar] : null;
         if (clip == null) return;
         SoundObject? sound = SoundManager.Instance?.PlayWithClip(clip, false, true, 1f);
         if (sound != null) sound._lifeTime = 3f;
-        _sound[_curChar] = sound;
+        _sound[i_idChar] = sound;
     }
 
     private int Wrap(int i_char)
