@@ -26,7 +26,11 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
     public EyeCatchInfo?[] _info = Array.Empty<EyeCatchInfo?>();
     public Sprite?[] _sprEyeCatch = Array.Empty<Sprite?>();
 
+    /// <summary>A bar under the button that runs down to the automatic continue (scene; optional).</summary>
+    public Image? _imageTimer;
+
     private bool _isGone;
+    private float _timeTotal;
 
     /// <summary>True once it has asked for the next scene (by the button or by itself).</summary>
     public bool IsGone => _isGone;
@@ -34,6 +38,7 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
     protected override void Start()
     {
         if (_btnNext != null) _btnNext.Interactable = false;
+        _timeTotal = _time;
         InitializeManager.Init();
         Init();
         UIPopupManager.Instance?.ShowFade(false);
@@ -51,7 +56,8 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
         _curChapter = ClearedChapter(UserData.Instance);
         int c = _curChapter;
         var loc = Localization.Current;
-        UIGame.SetText(_textMission, "<size=110>" + loc.Get("TEXT_MISSION") + " " + c + "</size>\n" + loc.Get("TEXT_CLEAR") + "!");
+        // "Chapter c", as the lobby names chapters: the card follows a chapter, not one mission.
+        UIGame.SetText(_textMission, "<size=110>" + loc.Format("UI/BATTLE_CHAPTER_INDEX", c) + "</size>\n" + loc.Get("TEXT_CLEAR") + "!");
         UIGame.SetText(_textDesc, loc.Get("MSNCLEAR_DESC_" + c.ToString("00")));
 
         // Card c shows the ground of the chapter that comes next (card 0 the first chapter's).
@@ -83,6 +89,7 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
             _time -= Time.DeltaTime;
             if (_time <= 0f && !_isNext) GoNext();
         }
+        if (_imageTimer != null) _imageTimer.FillAmount = _timeTotal > 0f ? Math.Clamp(_time / _timeTotal, 0f, 1f) : 0f;
         if (_btnNext != null && _btnNext.Interactable && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) OnClickNext();
     }
 
