@@ -271,7 +271,13 @@ public class ResultScreenTests
         w.Seconds(0.7f);
         Assert.Equal(SCENETAG.GAMEOVER, SceneChanger.Instance!._curScene);
         Assert.Equal("GameOver", w.World.ActiveSceneName);
-        Assert.NotNull(w.World.FindObjectOfType<UIGameOver>());
+        // The closing card shows what the visit added up to.
+        w.Frames(2);
+        UIGameOver card = w.World.FindObjectOfType<UIGameOver>()!;
+        Assert.True(card._objTotals!.ActiveSelf);
+        Assert.Equal("Missions Won\nDistance\nTotal Score\nBlue Gems\nRed Gems\nBest Combo", card._textTotalLabels!.Value);
+        Assert.StartsWith((win ? "1" : "0") + "\n", card._textTotalValues!.Value);
+        Assert.Contains("\n900\n", card._textTotalValues.Value);
     }
 
     [Fact]

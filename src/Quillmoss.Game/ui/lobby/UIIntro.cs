@@ -40,7 +40,10 @@ public class UIIntro : Behaviour, IAutopilotTarget
             if (!_source.IsPlaying) _source.Play();
         }
         StartRoutine(ShowBannerLater());
+        AutopilotTargets.Register(this);
     }
+
+    protected override void OnDestroy() => AutopilotTargets.Unregister(this);
 
     private static float MusicVolume => SoundManager.Instance?._volumeBGM ?? 1f;
 

@@ -113,7 +113,7 @@ public class UITitle : Behaviour, IAutopilotTarget
     /// <summary>Three seconds in: the start button stops waiting; a sign-in still pending is called off.</summary>
     public void TimeChecker()
     {
-        if (!_isSignInAnswered && !SocialManager.IsSignedIn)
+        if (!_isSignInAnswered)
         {
             _isSignInCancelled = true;
             Log.Line("TimeChecker : the sign-in did not answer in " + SignInWait + " s; it is called off");
