@@ -254,17 +254,16 @@ public class ResultScreenTests
     }
 
     [Theory]
-    [InlineData(UIPanelGameResult.BtnNext, true)]
-    [InlineData(UIPanelGameResult.BtnExit, true)]
-    [InlineData(UIPanelGameResult.BtnMovie, false)]
-    public void After_the_final_mission_every_way_leads_to_the_game_over_scene_with_the_gems_paid(int button, bool win)
+    [InlineData(UIPanelGameResult.BtnNext)]
+    [InlineData(UIPanelGameResult.BtnExit)]
+    public void After_the_final_mission_is_won_either_way_leads_to_the_closing_card_with_the_gems_paid(int button)
     {
         using var w = new HudWorld();
         w.World.SetService<IAdService>(new FakeAds());
         GameManager gm = w.StartMission(55);
         int blue = w.User._blueGem;
         gm._blueGem = 900;
-        UIPanelGameResult r = w.EndRun(win);
+        UIPanelGameResult r = w.EndRun(true);
         w.Seconds(7f);
         w.Tap(r._rtButton[button]!.SceneObject);
         Assert.Equal(blue + 900, w.User._blueGem);
@@ -276,8 +275,29 @@ public class ResultScreenTests
         UIGameOver card = w.World.FindObjectOfType<UIGameOver>()!;
         Assert.True(card._objTotals!.ActiveSelf);
         Assert.Equal("Missions Won\nDistance\nTotal Score\nBlue Gems\nRed Gems\nBest Combo", card._textTotalLabels!.Value);
-        Assert.StartsWith((win ? "1" : "0") + "\n", card._textTotalValues!.Value);
+        Assert.StartsWith("1\n", card._textTotalValues!.Value);
         Assert.Contains("\n900\n", card._textTotalValues.Value);
+    }
+
+    [Fact]
+    public void Losing_the_final_mission_is_not_the_campaigns_end_it_can_be_retried()
+    {
+        using var w = new HudWorld();
+        w.World.SetService<IAdService>(new FakeAds());
+        GameManager gm = w.StartMission(55);
+        UIPanelGameResult r = w.EndRun(false);
+        w.Seconds(7f);
+        Assert.Equal((true, false, true), Buttons(r));
+        w.Tap(r._rtButton[UIPanelGameResult.BtnRetry]!.SceneObject);
+        Assert.Equal(SCENETAG.GAME, SceneChanger.Instance!._curScene);
+        Assert.True(gm._isGameStart && !gm._isGameOver);
+        Assert.Equal(55, gm._idMissionInfo);
+
+        r = w.EndRun(false);
+        w.Seconds(7f);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnExit]!.SceneObject);
+        w.Seconds(1.3f);
+        Assert.Equal(SCENETAG.LOBBY, SceneChanger.Instance!._curScene);
     }
 
     [Fact]

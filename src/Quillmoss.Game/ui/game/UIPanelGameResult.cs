@@ -315,11 +315,15 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         gm.StartTestGame();
     }
 
-    /// <summary>After the game's final mission every way on leads to the "GameOver" scene (the visit's gems are paid first).</summary>
+    /// <summary>
+    /// After the game's final mission is won every way on leads to the "GameOver" scene, the closing
+    /// card (the visit's gems are paid first). A final mission lost is not the campaign's end: leave,
+    /// retry and revive work as after any other loss.
+    /// </summary>
     public bool CheckIsLastGame()
     {
         GameManager? gm = Game;
-        if (gm == null || gm._idMissionInfo + 1 < GameConfig.MAX_MISSION) return false;
+        if (gm == null || gm._idMissionInfo + 1 < GameConfig.MAX_MISSION || !gm._isGameWin) return false;
         _isBusy = true;
         PayRun();
         // The closing card shows what this visit added up to.
