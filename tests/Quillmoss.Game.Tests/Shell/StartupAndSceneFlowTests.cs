@@ -169,11 +169,17 @@ public class StartupAndSceneFlowTests
     }
 
     [Fact]
-    public void The_game_scene_opened_directly_stays_a_start_scene()
+    public void The_game_scene_opened_directly_stays_a_start_scene_and_its_start_panel_starts_a_test_run()
     {
         using var game = new GameFixture();
         game.World.LoadSceneNow("Game");
         game.Frames(10);
         Assert.True(SceneChanger.Instance!.IsStartScene);
+        GameManager gm = GameManager.Instance!;
+        Assert.False(gm._isGameStart);
+        Assert.True(game.FramesUntil(() => gm._isGameStart, 4 * 60));
+        Assert.True(gm._isTestGameMode);
+        Assert.NotNull(gm._player);
+        Assert.True(SceneChanger.Instance.IsStartScene);
     }
 }
