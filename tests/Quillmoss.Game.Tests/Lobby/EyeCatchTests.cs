@@ -46,9 +46,13 @@ public class EyeCatchTests
             eye.OnClickNext();
             eye.OnClickNext();
             Assert.False(eye._btnNext.Interactable);
+            // The card fades out with the loading indicator before the game scene loads.
+            game.Frames(50);
+            Assert.Equal("EyeCatch", game.World.ActiveSceneName);
+            Assert.True(UIPopupManager.Instance!._panelFade!.IsLoadingShown);
         }
-        // Past the five seconds: no second continue after a press, and one by itself without.
-        game.Frames(5 * 60);
+        // Past the five seconds and the fade out: no second continue after a press, and one by itself without.
+        game.Frames(6 * 60);
         Assert.Equal(1, game.Capture.Lines.Count(l => l == "GoNext : " + (chapter + 1)));
         Assert.Equal("Game", game.World.ActiveSceneName);
         Assert.Equal(1, ChangesTo(game, SCENETAG.GAME));
@@ -63,7 +67,7 @@ public class EyeCatchTests
         using var game = new GameFixture();
         EyeCatchMain eye = Open(game, 7);
         Assert.Equal(GameFixture.English.Get("MSNCLEAR_DESC_07"), eye._textDesc!.Value);
-        game.Frames(6 * 60);
+        game.Frames(7 * 60);
         Assert.Equal("GameOver", game.World.ActiveSceneName);
         Assert.Equal(0, ChangesTo(game, SCENETAG.GAME));
         Assert.Equal(55, UserData.Instance!._curMission);

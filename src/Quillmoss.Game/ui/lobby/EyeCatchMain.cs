@@ -31,6 +31,7 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
 
     private bool _isGone;
     private float _timeTotal;
+    private SCENETAG _nextScene = SCENETAG.NONE;
 
     /// <summary>True once it has asked for the next scene (by the button or by itself).</summary>
     public bool IsGone => _isGone;
@@ -46,7 +47,11 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
         AutopilotTargets.Register(this);
     }
 
-    protected override void OnDestroy() => AutopilotTargets.Unregister(this);
+    protected override void OnDestroy()
+    {
+        AutopilotTargets.Unregister(this);
+        if (UIPopupManager.HasInstance) UIPopupManager.Instance!._delEventFade -= OnEventFade;
+    }
 
     /// <summary>The chapter just cleared, as the player counts (the result screen leaves the cleared mission's chapter in the profile).</summary>
     public static int ClearedChapter(UserData? i_user) => (i_user?._curChapter ?? 0) + 1;
@@ -118,14 +123,35 @@ public class EyeCatchMain : Behaviour, IAutopilotTarget
         if (first >= missions || first >= GameConfig.MAX_MISSION)
         {
             Log.Line("GoNext : chapter " + _curChapter + " was the last one; the campaign is cleared");
-            changer.ChangeScene(SCENETAG.GAMEOVER, 0.5f);
+            ChangeAfterFade(SCENETAG.GAMEOVER);
             return;
         }
         // The same values as a battle start; the profile's chapter index counts from 0.
         user._curChapter = _curChapter;
         user._curMission = first;
         user._isBossMode = false;
-        changer.ChangeScene(SCENETAG.GAME, 0.5f);
+        ChangeAfterFade(SCENETAG.GAME);
+    }
+
+    // The card fades out (with the loading indicator) and the next scene is asked for once it is black.
+    private void ChangeAfterFade(SCENETAG i_next)
+    {
+        _nextScene = i_next;
+        UIPopupManager? popups = UIPopupManager.Instance;
+        if (popups?._panelFade == null)
+        {
+            SceneChanger.Instance?.ChangeScene(i_next, 0.5f);
+            return;
+        }
+        popups._delEventFade += OnEventFade;
+        popups.ShowFade(true);
+    }
+
+    private void OnEventFade(bool i_isFadeOn)
+    {
+        if (!i_isFadeOn) return;
+        if (UIPopupManager.HasInstance) UIPopupManager.Instance!._delEventFade -= OnEventFade;
+        SceneChanger.Instance?.ChangeScene(_nextScene, 0f);
     }
 
     public Button? GetAutopilotButton() => _isGone ? null : _btnNext;
