@@ -119,7 +119,9 @@ public class UIGame : Behaviour, IAutopilotTarget
         if (!started)
         {
             gm.SetMissionInfo(i_idMission);
-            gm.StartGame();
+            // A game scene opened directly (a developer's test run) has no hero yet: its test run makes one.
+            if (gm._isTestGameMode && gm._player == null) gm.StartTestGame();
+            else gm.StartGame();
         }
         InitActItem();
         InitActSkill();
