@@ -67,6 +67,8 @@ public class MissionPanelTests
         Assert.True(lobby.Game.FramesUntil(() => GameManager.Instance?._curMissionInfo != null, 300));
         var gm = GameManager.Instance!;
         Assert.Equal(11, gm._curMissionInfo!._id);
+        // The run begins when the overlay's start panel has played, and then it begins at the boss.
+        Assert.True(lobby.Game.FramesUntil(() => gm._curDistance > 0f, 900));
         Assert.True(gm._curDistance >= gm._curMissionInfo._distBoss);
     }
 
