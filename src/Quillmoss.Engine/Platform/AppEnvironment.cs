@@ -24,6 +24,9 @@ public sealed class AppEnvironment
     public bool NoAds { get; init; }
     public bool Mute { get; init; }
 
+    /// <summary>Language asked for on the command line ("ko", "en", "vi"); null follows the preferences.</summary>
+    public string? Language { get; init; }
+
     /// <summary>True when a scene was asked for on the command line (opened directly).</summary>
     public string? StartScene { get; init; }
 
