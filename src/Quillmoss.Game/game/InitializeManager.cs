@@ -11,17 +11,15 @@ public static partial class InitializeManager
 {
     public const string InfoManagerPath = "Prefabs/InfoManager";
 
-    [ThreadStatic] private static bool _isInit;
-    [ThreadStatic] private static World? _initWorld;
+    private static readonly WorldLocal<bool> _isInit = new();
 
     /// <summary>True once the start-up step has run in the current world.</summary>
-    public static bool IsInit => _isInit && World.HasCurrent && _initWorld == World.Current;
+    public static bool IsInit => _isInit.Value;
 
     public static void Init()
     {
         if (IsInit) return;
-        _isInit = true;
-        _initWorld = World.Current;
+        _isInit.Value = true;
 
         Log.Line("InitializeManager Init 1");
         GameConfig.Instance.CheckInstance();

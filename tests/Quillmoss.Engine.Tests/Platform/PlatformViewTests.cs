@@ -4,7 +4,6 @@ using Quillmoss.Engine.Tests.Storage;
 namespace Quillmoss.Engine.Tests.Platform;
 
 /// <summary>The views and the advert panel from the shipped templates, over the real local service.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class PlatformViewTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -13,7 +12,6 @@ public sealed class PlatformViewTests : IDisposable
     private readonly PlatformConfig _config;
     private readonly SqliteGameService _service;
     private readonly LogCapture _log;
-    private readonly Localization _previous = Localization.Current;
 
     public PlatformViewTests()
     {
@@ -30,7 +28,6 @@ public sealed class PlatformViewTests : IDisposable
     public void Dispose()
     {
         _service.Dispose();
-        Localization.Current = _previous;
         _log.Dispose();
         World.ClearCurrent();
         _dir.Dispose();
@@ -253,11 +250,4 @@ public sealed class PlatformViewTests : IDisposable
             _sent = true;
         }
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LocalizationCollection
-{
-    /// <summary>Tests that set the process-wide localisation table run alone.</summary>
-    public const string Name = "Localization";
 }
