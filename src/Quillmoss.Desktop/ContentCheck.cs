@@ -48,5 +48,5 @@ internal static partial class ContentCheckGame
         return failures;
     }
 
-    static partial void RunCatalogues(World world, ref int failures);
+    private static partial void RunCatalogues(World world, ref int failures);
 }

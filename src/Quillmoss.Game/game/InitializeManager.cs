@@ -44,7 +44,8 @@ public static partial class InitializeManager
     }
 
     // The sound manager (its click sound id becomes 100, SFX_BTNCLICK) and the popup manager are
-    // made here by their own rooms, in this order around the profile.
-    static partial void CreateSoundManager();
-    static partial void CreatePopupManager();
+    // made here by their own rooms, in this order around the profile. Declared private, so the build
+    // fails when a room's implementation goes missing instead of the call quietly compiling away.
+    private static partial void CreateSoundManager();
+    private static partial void CreatePopupManager();
 }
