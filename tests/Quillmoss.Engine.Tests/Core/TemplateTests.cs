@@ -98,7 +98,18 @@ public class TemplateTests : EngineTestBase
         { """{ "name": "X", "components": [ { "type": "FieldHolder", "_onDone": [ { "target": "@.", "method": "Nope" } ] } ] }""", "no behaviour of \"@.\" has a method Nope" },
         { """{ "name": "X", "components": [ """, "Prefabs/Bad: malformed JSON at line 1" },
         { """{ "name": "X", "positon": [0, 0, 0] }""", "unknown node key \"positon\"" },
+        { """{ "name": "X", "children": [ { "name": "Y", "generatedBy": "patterns" } ] }""", "node 'Y': unknown node key \"generatedBy\"" },
+        { """{ "generatedBy": 3, "name": "X" }""", "Prefabs/Bad: \"generatedBy\" must name the generator as text" },
     };
+
+    [Fact]
+    public void A_generated_document_names_its_generator_at_the_root_and_loads_as_usual()
+    {
+        var t = TemplateFrom("Prefabs/Made", """{ "generatedBy": "patterns", "name": "X", "children": [ { "name": "Y" } ] }""");
+        Assert.True(t.IsValid, string.Join("\n", t.Errors));
+        Assert.Equal(2, t.NodeCount);
+        Assert.Empty(Capture.Errors);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenDocuments))]

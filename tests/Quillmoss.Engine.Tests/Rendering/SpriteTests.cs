@@ -24,8 +24,9 @@ public class SpriteTests : EngineTestBase
     public void SidecarSetsPixelsPerUnitPivotAndBorder()
     {
         Png("Image/UI/panel", 120, 80);
-        WriteResource("Image/UI/panel.sprite.json", """{ "ppu": 100, "pivot": [0.5, 0], "border": [10, 12, 14, 16] }""");
+        WriteResource("Image/UI/panel.sprite.json", """{ "generatedBy": "ui", "ppu": 100, "pivot": [0.5, 0], "border": [10, 12, 14, 16] }""");
         var s = World.Resources.Load<Sprite>("Image/UI/panel")!;
+        Assert.Empty(Capture.Lines); // the generator's name is no setting and no problem
         Assert.Equal(100f, s.PixelsPerUnit);
         Assert.Equal(new Vector2(0.5f, 0f), s.Pivot);
         Assert.Equal(new Vector4(10, 12, 14, 16), s.Border);
@@ -36,6 +37,7 @@ public class SpriteTests : EngineTestBase
     [InlineData("""{ "ppu": -3 }""", "\"ppu\" must be a positive number")]
     [InlineData("""{ "border": [100, 0, 100, 0] }""", "\"border\" must be")]
     [InlineData("""{ "pivot": 5 }""", "\"pivot\" must be [x, y]")]
+    [InlineData("""{ "generatedBy": 2 }""", "\"generatedBy\" must name the generator as text")]
     [InlineData("""{ "ppu": 200, """, "is not valid JSON")]
     public void BadSidecarValuesAreNamedAndTheDefaultsKept(string sidecar, string message)
     {
