@@ -9,7 +9,7 @@ public class SpriteTests : EngineTestBase
         PngFile.Write(Path.Combine(ResourcesDir, path + ".png"), w, h, (x, y) => ((byte)x, (byte)y, 0, 255));
 
     [Fact]
-    public void SizeComesFromTheHeaderAndDefaultsApplyWithoutSidecar()
+    public void Size_comes_from_the_header_and_defaults_apply_without_sidecar()
     {
         Png("Image/Hero/marive", 180, 240);
         var s = World.Resources.Load<Sprite>("Image/Hero/marive")!;
@@ -21,7 +21,7 @@ public class SpriteTests : EngineTestBase
     }
 
     [Fact]
-    public void SidecarSetsPixelsPerUnitPivotAndBorder()
+    public void Sidecar_sets_pixels_per_unit_pivot_and_border()
     {
         Png("Image/UI/panel", 120, 80);
         WriteResource("Image/UI/panel.sprite.json", """{ "generatedBy": "ui", "ppu": 100, "pivot": [0.5, 0], "border": [10, 12, 14, 16] }""");
@@ -39,7 +39,7 @@ public class SpriteTests : EngineTestBase
     [InlineData("""{ "pivot": 5 }""", "\"pivot\" must be [x, y]")]
     [InlineData("""{ "generatedBy": 2 }""", "\"generatedBy\" must name the generator as text")]
     [InlineData("""{ "ppu": 200, """, "is not valid JSON")]
-    public void BadSidecarValuesAreNamedAndTheDefaultsKept(string sidecar, string message)
+    public void Bad_sidecar_values_are_named_and_the_defaults_kept(string sidecar, string message)
     {
         Png("Image/bad", 64, 64);
         WriteResource("Image/bad.sprite.json", sidecar);
@@ -50,7 +50,7 @@ public class SpriteTests : EngineTestBase
     }
 
     [Fact]
-    public void AFileThatIsNoPngDoesNotLoad()
+    public void A_file_that_is_no_png_does_not_load()
     {
         WriteResource("Image/fake.png", "GIF89a this is not a png at all");
         Assert.Null(World.Resources.Load<Sprite>("Image/fake"));
@@ -58,7 +58,7 @@ public class SpriteTests : EngineTestBase
     }
 
     [Fact]
-    public void TemplatesSetSpriteFieldsByPath()
+    public void Templates_set_sprite_fields_by_path()
     {
         Png("Image/Enemy/caster", 140, 140);
         var t = TemplateFrom("Prefabs/E", """{ "name": "E", "components": [ { "type": "SpriteHolder", "_sprite": "Image/Enemy/caster" } ] }""");
