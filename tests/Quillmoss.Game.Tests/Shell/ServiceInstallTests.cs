@@ -78,4 +78,21 @@ public class ServiceInstallTests
         game.Frames(1);
         Assert.True(File.Exists(game.SavePath("probe.dat")));
     }
+
+    [Theory]
+    [InlineData("ko", "vi", "ko")] // the command line wins
+    [InlineData(null, "vi", "vi")] // then the player's choice
+    [InlineData("xx", "", "en")] // a language the table lacks falls back to English
+    public void The_language_comes_from_the_command_line_then_the_players_choice(string? asked, string stored, string expected)
+    {
+        using var game = new GameFixture();
+        game.Prefs.SetString(GameServices.LanguagePreference, stored);
+        game.Flush();
+        var world = new World(GameFixture.GameResources, seed: 1);
+        GameEntry.InstallServices(world, new AppEnvironment(game.SaveDir, "0") { IsHeadless = true, NoAds = true, Language = asked });
+        Assert.Equal(expected, Localization.Current.Language);
+        Assert.True(Localization.Current.Count > 0);
+        GameEntry.ShutdownServices(world);
+        game.World.MakeCurrent();
+    }
 }
