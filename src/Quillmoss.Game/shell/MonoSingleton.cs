@@ -31,35 +31,40 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
                 return null;
             }
 
-            T? instance = _instance.Get(world);
-            if (instance != null && !instance.IsDestroyed) return instance;
-
-            var found = new List<T>();
-            foreach (var root in world.Roots)
-                if (!root.IsDestroyed) root.GetComponentsInChildren(found);
-            if (found.Count > 1)
+            // The world's own lock, not one per type: worlds ticking side by side (tests) must never
+            // wait on each other, and a singleton that makes another while it loads takes it again.
+            lock (world.Locals)
             {
-                _instance.Set(world, found[0]);
-                Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
-                return found[0];
-            }
-            if (found.Count == 1)
-            {
-                _instance.Set(world, found[0]);
-                Log.Line("[Singleton] Using instance already created: " + found[0].SceneObject.Name);
-                return found[0];
-            }
+                T? instance = _instance.Get(world);
+                if (instance != null && !instance.IsDestroyed) return instance;
 
-            // Made inactive so that the instance is known before its Awake runs: a singleton that
-            // reaches for itself while loading must not make a second one.
-            var obj = new SceneObject("(singleton) " + typeof(T).Name);
-            obj.SetActive(false);
-            instance = (T)obj.AddComponent(typeof(T));
-            _instance.Set(world, instance);
-            SceneObject.DontDestroyOnLoad(obj);
-            obj.SetActive(true);
-            Log.Line("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + obj.Name + "' was created and kept across scene loads.");
-            return instance;
+                var found = new List<T>();
+                foreach (var root in world.Roots)
+                    if (!root.IsDestroyed) root.GetComponentsInChildren(found);
+                if (found.Count > 1)
+                {
+                    _instance.Set(world, found[0]);
+                    Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                    return found[0];
+                }
+                if (found.Count == 1)
+                {
+                    _instance.Set(world, found[0]);
+                    Log.Line("[Singleton] Using instance already created: " + found[0].SceneObject.Name);
+                    return found[0];
+                }
+
+                // Made inactive so that the instance is known before its Awake runs: a singleton that
+                // reaches for itself while loading must not make a second one.
+                var obj = new SceneObject("(singleton) " + typeof(T).Name);
+                obj.SetActive(false);
+                instance = (T)obj.AddComponent(typeof(T));
+                _instance.Set(world, instance);
+                SceneObject.DontDestroyOnLoad(obj);
+                obj.SetActive(true);
+                Log.Line("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + obj.Name + "' was created and kept across scene loads.");
+                return instance;
+            }
         }
     }
 

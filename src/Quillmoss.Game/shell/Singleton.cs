@@ -22,22 +22,32 @@ public abstract class Singleton<T> where T : class
         get
         {
             T? instance = _instance.Value;
-            if (instance != null) return instance;
-            Type type = typeof(T);
-            if (type.GetConstructors(BindingFlags.Instance | BindingFlags.Public).Length > 0)
+            if (instance != null || !World.HasCurrent) return instance ?? Make();
+            // The world's own lock: worlds side by side never wait on each other.
+            lock (World.Current.Locals)
             {
-                Log.Error("Singleton<" + type.Name + ">: " + type.Name + " has a public constructor; a singleton must be made only through a non-public parameterless one");
-                return null;
+                return _instance.Value ?? Make();
             }
-            ConstructorInfo? ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-            if (ctor == null)
-            {
-                Log.Error("Singleton<" + type.Name + ">: " + type.Name + " has no non-public parameterless constructor");
-                return null;
-            }
-            instance = (T)ctor.Invoke(null);
-            if (World.HasCurrent) _instance.Value = instance;
-            return instance;
         }
+    }
+
+    // Through the non-public parameterless constructor; kept in the current world when there is one.
+    private static T? Make()
+    {
+        Type type = typeof(T);
+        if (type.GetConstructors(BindingFlags.Instance | BindingFlags.Public).Length > 0)
+        {
+            Log.Error("Singleton<" + type.Name + ">: " + type.Name + " has a public constructor; a singleton must be made only through a non-public parameterless one");
+            return null;
+        }
+        ConstructorInfo? ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        if (ctor == null)
+        {
+            Log.Error("Singleton<" + type.Name + ">: " + type.Name + " has no non-public parameterless constructor");
+            return null;
+        }
+        var instance = (T)ctor.Invoke(null);
+        if (World.HasCurrent) _instance.Value = instance;
+        return instance;
     }
 }
