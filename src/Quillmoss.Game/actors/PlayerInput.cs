@@ -11,9 +11,14 @@ namespace Quillmoss;
 /// </summary>
 public sealed class PlayerInput : Behaviour
 {
-    // One per thread: every world (the game's, or a test's) runs on its own thread.
-    [ThreadStatic]
-    public static PlayerInput? _instance;
+    private static readonly WorldLocal<PlayerInput> _worldInstance = new();
+
+    /// <summary>The input of the current world's hero (each world, the game's or a test's, has its own).</summary>
+    public static PlayerInput? _instance
+    {
+        get => _worldInstance.Value;
+        set => _worldInstance.Value = value;
+    }
 
     public Character? _player;
     public bool _isInputEnable = true;
@@ -28,13 +33,13 @@ public sealed class PlayerInput : Behaviour
     public float _yMin = -3f;
 
     public static PlayerInput? Instance =>
-        _instance != null && !_instance.IsDestroyed && World.HasCurrent && _instance.World == World.Current ? _instance : null;
+        _worldInstance.Value is { IsDestroyed: false } input ? input : null;
 
     protected override void Awake() => _instance = this;
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_worldInstance.Get(World) == this) _worldInstance.Set(World, null);
     }
 
     protected override void Start()

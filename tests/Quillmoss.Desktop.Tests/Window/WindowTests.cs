@@ -39,7 +39,7 @@ public class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheWindowDrawsTheFieldInALetterboxedFrameAndWritesTheLastFrame()
+    public void The_window_draws_the_field_in_a_letterboxed_frame_and_writes_the_last_frame()
     {
         WriteScene();
         var shot = Path.Combine(_dir, "shot.png");
@@ -78,7 +78,7 @@ public class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheMarginsShowTheScenesBackdropDimmedAndNothingSmallerThanIt()
+    public void The_margins_show_the_scenes_backdrop_dimmed_and_nothing_smaller_than_it()
     {
         Solid("Image/red.png", 200, 200, new Raylib_cs.Color(255, 0, 0, 255));
         Solid("Image/green.png", 200, 200, new Raylib_cs.Color(0, 255, 0, 255));
@@ -119,7 +119,7 @@ public class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheSandboxFieldTemplateDrawsAFullPicture()
+    public void The_sandbox_field_template_draws_a_full_picture()
     {
         var shot = Path.Combine(_dir, "field.png");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -158,7 +158,7 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheWindowRefusesToStartAndSaysWhy()
+    public void Without_a_display_the_window_refuses_to_start_and_says_why()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "quillmoss.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -174,7 +174,7 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
-    public void AReplayOfARecordedRunGivesTheSameSummary()
+    public void A_replay_of_a_recorded_run_gives_the_same_summary()
     {
         JsonElement Run(params string[] extra)
         {
