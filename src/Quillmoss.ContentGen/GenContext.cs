@@ -1,28 +1,59 @@
 namespace Quillmoss.ContentGen;
 
-/// <summary>Where generated files go, and a deterministic random source per generator.</summary>
+/// <summary>
+/// Where generated files go, and a deterministic random source per generator. In check mode nothing
+/// is written: every file a generator would write is compared with the one in resources/, and each
+/// that differs or is missing is noted with the generator that writes it.
+/// </summary>
 public sealed class GenContext
 {
-    public GenContext(string resourcesRoot) { ResourcesRoot = Path.GetFullPath(resourcesRoot); }
+    private readonly List<string> _differences = new();
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
+
+    public GenContext(string resourcesRoot, bool check = false)
+    {
+        ResourcesRoot = Path.GetFullPath(resourcesRoot);
+        Checking = check;
+    }
 
     /// <summary>The repository's resources/ folder.</summary>
     public string ResourcesRoot { get; }
 
-    /// <summary>Full path of a file below resources/, creating its folder.</summary>
+    /// <summary>True when files are compared instead of written.</summary>
+    public bool Checking { get; }
+
+    /// <summary>The generator running now (named in the check's findings).</summary>
+    public string Generator { get; set; } = "";
+
+    /// <summary>In check mode: one line per file that is not what its generator writes.</summary>
+    public IReadOnlyList<string> Differences => _differences;
+
+    /// <summary>The files (paths below resources/) the generators have written or checked in this run.</summary>
+    public IReadOnlyCollection<string> Written => _written;
+
+    /// <summary>Full path of a file below resources/, creating its folder (not in check mode).</summary>
     public string PathFor(string relative)
     {
         string full = Path.GetFullPath(Path.Combine(ResourcesRoot, relative));
         if (!full.StartsWith(ResourcesRoot, StringComparison.Ordinal))
             throw new ArgumentException($"generated path leaves resources/: {relative}");
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!Checking) Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         return full;
     }
 
-    /// <summary>Writes bytes only when they differ, so a second run leaves file times alone.</summary>
+    /// <summary>Writes bytes only when they differ, so a second run leaves file times alone; in check mode notes the difference instead.</summary>
     public void WriteBytes(string relative, byte[] bytes)
     {
         string full = PathFor(relative);
-        if (File.Exists(full) && File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes)) return;
+        lock (_written) _written.Add(Path.GetRelativePath(ResourcesRoot, full).Replace('\\', '/'));
+        bool same = File.Exists(full) && File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes);
+        if (same) return;
+        if (Checking)
+        {
+            string what = File.Exists(full) ? "differs from what" : "is missing; it is written by";
+            lock (_differences) _differences.Add($"resources/{relative}: {what} the '{Generator}' generator writes");
+            return;
+        }
         File.WriteAllBytes(full, bytes);
     }
 

@@ -9,5 +9,11 @@ public interface IGenerator
     /// <summary>Short name used on the command line ("heroes", "sfx").</summary>
     string Name { get; }
 
+    /// <summary>
+    /// True for a generator that runs in moments and needs no outside tool or picture library work
+    /// (the templates and the sound table): CI regenerates these and compares them with resources/.
+    /// </summary>
+    bool IsQuick => false;
+
     void Run(GenContext context);
 }

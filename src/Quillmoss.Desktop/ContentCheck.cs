@@ -53,6 +53,6 @@ internal static partial class ContentCheckGame
         return failures;
     }
 
-    static partial void RunCatalogues(World world, ref int failures);
-    static partial void RunMedia(World world, ref int failures);
+    private static partial void RunCatalogues(World world, ref int failures);
+    private static partial void RunMedia(World world, ref int failures);
 }

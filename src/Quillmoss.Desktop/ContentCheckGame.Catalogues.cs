@@ -5,7 +5,7 @@ namespace Quillmoss.Desktop;
 internal static partial class ContentCheckGame
 {
     /// <summary>Loads the configuration and every catalogue as the start-up step does, prints their row counts and audits them.</summary>
-    static partial void RunCatalogues(World world, ref int failures)
+    private static partial void RunCatalogues(World world, ref int failures)
     {
         var loc = new Localization();
         var table = world.Resources.Load<TextAsset>("Tables/Localization");

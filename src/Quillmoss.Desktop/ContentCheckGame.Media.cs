@@ -9,7 +9,7 @@ internal static partial class ContentCheckGame
     /// window does before handing it to the native rasteriser), every sound file's headers, and every
     /// path of the sound table, so a file that would only fail at play is named here.
     /// </summary>
-    static partial void RunMedia(World world, ref int failures)
+    private static partial void RunMedia(World world, ref int failures)
     {
         string root = world.Resources.Root;
         int fonts = CheckFolder(world, root, "Fonts", new[] { ".ttf", ".otf", ".ttc" }, path => world.Resources.Load<Font>(path) != null, ref failures);

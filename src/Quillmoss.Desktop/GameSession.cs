@@ -27,15 +27,13 @@ public sealed class GameSession
             Autopilot = options.Autopilot,
             NoAds = options.NoAds,
             Mute = options.Mute || options.Headless,
+            Language = options.Language,
             StartScene = options.Scene,
             StartMission = options.Mission,
             Developer = options.Developer,
         };
-        World.SetService(Environment);
-        World.SetService(new SessionReport());
         World.SetService(Options);
-        HostServices.Install(World, this);
-        GameEntry.Attach(World);
+        GameEntry.InstallServices(World, Environment);
     }
 
     public HostOptions Options { get; }
@@ -73,7 +71,7 @@ public sealed class GameSession
     /// <summary>Flushes what the game wrote, writes the summary when asked, closes the log.</summary>
     public int Finish()
     {
-        HostServices.Shutdown(World);
+        GameEntry.ShutdownServices(World);
         int code = 0;
         if (Options.SummaryFile != null)
         {

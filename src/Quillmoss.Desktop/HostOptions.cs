@@ -70,6 +70,7 @@ public sealed class HostOptions
           --campaign-start N   start at mission N; the missions before it count as cleared
           --campaign-no-shop   buy nothing (a new hero against the missions)
           --campaign-sweep     play each mission once, won or lost, instead of retrying until won
+          --help               this list
         """;
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
@@ -199,6 +200,20 @@ public sealed class HostOptions
         {
             return e is UnauthorizedAccessException ? $"it cannot be written ({e.Message})" : e.Message;
         }
+    }
+
+    /// <summary>Options given that cannot act in the chosen mode, each with what to do instead.</summary>
+    public List<string> Warnings()
+    {
+        var list = new List<string>();
+        if (CheckContent) return list;
+        if (!Headless && FixedFrameTime != null)
+            list.Add("--dt only fixes the frame time of a headless run; the window runs in real time (add --headless to use it)");
+        if (Headless && ScreenshotFile != null)
+            list.Add("--screenshot needs the window: a headless run draws nothing, so no picture is written (drop --headless; use xvfb-run where there is no display)");
+        if (Headless && (WindowGiven || Fullscreen || VSync))
+            list.Add("--window, --fullscreen and --vsync size and pace the window; a headless run has none");
+        return list;
     }
 
     private static HostOptions? Bad(string option, string expected, out string? error)

@@ -3,27 +3,17 @@ using Quillmoss.Engine;
 namespace Quillmoss.Desktop;
 
 /// <summary>
-/// The engine services the host hangs on the world before the game starts (save store,
-/// preferences, localisation), and their orderly shutdown.
+/// The host's old way in to the game's services; they are installed by the game itself now
+/// (<see cref="GameEntry.InstallServices"/>, one place for every service), and this only forwards.
 /// </summary>
-internal static partial class HostServices
+internal static class HostServices
 {
-    public static void Install(World world, GameSession session)
-    {
-        InstallStorage(world, session);
-        InstallLocalization(world, session);
-        InstallPlatform(world, session);
-    }
+    /// <summary>Preference key of the player's language choice.</summary>
+    public const string LanguagePreference = GameServices.LanguagePreference;
 
-    public static void Shutdown(World world)
-    {
-        ShutdownPlatform(world);
-        ShutdownStorage(world);
-    }
+    public static void Install(World world, GameSession session) => GameEntry.InstallServices(world, session.Environment);
 
-    static partial void InstallStorage(World world, GameSession session);
-    static partial void InstallLocalization(World world, GameSession session);
-    static partial void ShutdownStorage(World world);
-    static partial void InstallPlatform(World world, GameSession session);
-    static partial void ShutdownPlatform(World world);
+    public static void Shutdown(World world) => GameEntry.ShutdownServices(world);
+
+    internal static void FlushStores(World world, bool force = false) => GameServices.Flush(world, force);
 }

@@ -13,6 +13,7 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+foreach (var warning in options.Warnings()) Console.Error.WriteLine($"warning: {warning}");
 if (options.CheckContent) return ContentCheck.Run(options);
 string saveDir = options.ResolveSaveDir();
 if (HostOptions.SaveDirProblem(saveDir) is string problem)

@@ -94,19 +94,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.ClearBackground(RColor.Black);
         var frame = screen.Frame;
         var bg = camera?.BackgroundColor ?? new EColor(0.07f, 0.08f, 0.12f, 1f);
+        var view = camera?.ViewRect ?? DefaultView();
+        _texture = uint.MaxValue;
+        _clipDepth = 0;
+        if (frame.X >= 2f || frame.Y >= 2f) DrawMargins(render, screen, frame, view, bg);
+
         Raylib.DrawRectangle((int)MathF.Floor(frame.X), (int)MathF.Floor(frame.Y), (int)MathF.Ceiling(frame.Width) + 1, (int)MathF.Ceiling(frame.Height) + 1, ToRl(bg));
         _texture = uint.MaxValue;
-
-        var view = camera?.ViewRect ?? DefaultView();
-        float sx = frame.Width / view.Width, sy = frame.Height / view.Height;
-        var world = new Mapping(sx, -sy, frame.X - view.X * sx, frame.Y + view.YMax * sy);
-        float cs = frame.Width / Quillmoss.Engine.Screen.CanvasWidth;
-        var canvas = new Mapping(cs, cs, frame.X, frame.Y);
-
-        _clipDepth = 0;
         PushClip(new Rectangle(frame.X, frame.Y, frame.Width, frame.Height));
-        DrawList(render.WorldList, world, render);
-        DrawList(render.CanvasList, canvas, render);
+        DrawFrameLists(render, frame, view, false);
         Flush();
         while (_clipDepth > 0) _clipDepth--;
         Raylib.EndScissorMode();
@@ -114,6 +110,45 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndBlendMode();
         _texture = uint.MaxValue;
         _atlas.EndFrame();
+    }
+
+    // Both lists into a frame rectangle: the world through the camera's view, the canvas scaled to the
+    // frame's width. With backdropsOnly, only the pictures that cover most of the frame are drawn.
+    private void DrawFrameLists(RenderSystem render, Rect frame, Rect view, bool backdropsOnly)
+    {
+        float sx = frame.Width / view.Width, sy = frame.Height / view.Height;
+        var world = new Mapping(sx, -sy, frame.X - view.X * sx, frame.Y + view.YMax * sy);
+        float cs = frame.Width / Quillmoss.Engine.Screen.CanvasWidth;
+        var canvas = new Mapping(cs, cs, frame.X, frame.Y);
+        float canvasArea = Quillmoss.Engine.Screen.CanvasWidth * Quillmoss.Engine.Screen.CanvasHeight;
+        DrawList(render.WorldList, world, render, backdropsOnly ? BackdropShare * view.Width * view.Height : 0f);
+        DrawList(render.CanvasList, canvas, render, backdropsOnly ? BackdropShare * canvasArea : 0f);
+    }
+
+    /// <summary>A picture that covers this share of the frame counts as the scene's backdrop.</summary>
+    private const float BackdropShare = 0.4f;
+
+    /// <summary>Colour laid over the frame's enlarged copy in the margins.</summary>
+    private static readonly RColor MarginDim = new(8, 6, 20, 185);
+
+    // A window wider or taller than 9:16 shows the scene's own picture in its margins, enlarged to
+    // cover the window and dimmed, so the frame sits in its scene rather than on black bars. Only its
+    // backdrops reach the margins: no texts, buttons, actors or bullets.
+    private void DrawMargins(RenderSystem render, Quillmoss.Engine.Screen screen, Rect frame, Rect view, EColor bg)
+    {
+        float w = screen.Width, h = screen.Height;
+        float k = MathF.Max(w / frame.Width, h / frame.Height);
+        var cover = new Rect((w - frame.Width * k) * 0.5f, (h - frame.Height * k) * 0.5f, frame.Width * k, frame.Height * k);
+        Raylib.DrawRectangle(0, 0, (int)w + 1, (int)h + 1, ToRl(bg));
+        PushClip(new Rectangle(0, 0, w, h));
+        DrawFrameLists(render, cover, view, true);
+        Flush();
+        UseShader(-1);
+        Raylib.DrawRectangle(0, 0, (int)w + 1, (int)h + 1, MarginDim);
+        Rlgl.DrawRenderBatchActive();
+        while (_clipDepth > 0) PopClip();
+        Raylib.EndScissorMode();
+        _texture = uint.MaxValue;
     }
 
     /// <summary>Packs every sprite loaded since the last frame (scene and template loads), before anything draws.</summary>
@@ -157,7 +192,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     // ---- the list ----
 
-    private void DrawList(DrawList list, Mapping map, RenderSystem render)
+    private void DrawList(DrawList list, Mapping map, RenderSystem render, float minArea = 0f)
     {
         var order = list.Sorted;
         int baseDepth = _clipDepth;
@@ -166,8 +201,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             ref readonly var item = ref list[order[k]];
             switch (item.Kind)
             {
-                case DrawItemKind.Quad: DrawQuad(item, map); break;
-                case DrawItemKind.Text: DrawText(item, list.TextOf(item), map, render); break;
+                case DrawItemKind.Quad:
+                    if (minArea <= 0f || Covers(item, minArea)) DrawQuad(item, map);
+                    break;
+                case DrawItemKind.Text:
+                    if (minArea <= 0f) DrawText(item, list.TextOf(item), map, render);
+                    break;
                 case DrawItemKind.ClipPush:
                 {
                     var a = map.Apply(item.Clip.Min);
@@ -181,6 +220,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
         }
         while (_clipDepth > baseDepth) PopClip();
+    }
+
+    private static bool Covers(in DrawItem item, float minArea)
+    {
+        item.GetCorners(out var bl, out var br, out var tr, out var tl);
+        float w = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X)) - MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X));
+        float h = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y)) - MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y));
+        return w * h >= minArea;
     }
 
     private void DrawQuad(in DrawItem item, Mapping map)

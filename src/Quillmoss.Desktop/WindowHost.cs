@@ -7,7 +7,8 @@ namespace Quillmoss.Desktop;
 /// Runs the game in a window: a resizable, high-DPI aware raylib window (540 x 960 unless
 /// --window says otherwise) keeping a letterboxed 9:16 frame, F11 or --fullscreen for a borderless
 /// full screen, the game's target frame rate (and --vsync), sound unless --mute, the window's
-/// mouse and keys as input, and minimising or leaving the window as the app's pause. Without a
+/// mouse, keys and gamepad as input (quick clicks counted as they happen), the cursor hidden when
+/// the game asks (over a running field), and minimising or leaving the window as the app's pause. Without a
 /// display it refuses to start rather than let the native layer crash.
 /// </summary>
 public static class WindowHost
@@ -82,19 +83,22 @@ public static class WindowHost
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var renderer = new RaylibRenderer(world);
         world.Draw = renderer.DrawFrame;
-        var live = new RaylibInput();
+        var clicks = ClickCounter.TryStart(out var noClicks);
+        if (clicks == null) Log.Line($"Input: quick clicks are read once a frame ({noClicks})");
+        var live = new RaylibInput(clicks);
         if (input != null) input.Attach(session, live);
         else world.InputSource = live;
 
         int exit = 0;
         if (!session.Start()) exit = 1;
-        else exit = Loop(session, input, screen, windowSettings);
+        else exit = Loop(session, input, screen, windowSettings, clicks);
 
         if (options.ScreenshotFile != null && !Screenshot(renderer, world, options.ScreenshotFile)) exit = exit == 0 ? 1 : exit;
         int finish = session.Finish();
         if (input != null && !input.Finish()) finish = 1;
 
         renderer.Dispose();
+        clicks?.Dispose();
         if (audio != null)
         {
             AudioSystem.Of(world).Backend = new NullAudioBackend();
@@ -105,11 +109,11 @@ public static class WindowHost
         return exit != 0 ? exit : finish;
     }
 
-    private static int Loop(GameSession session, InputSession? input, Quillmoss.Engine.Screen screen, RaylibWindowSettings windowSettings)
+    private static int Loop(GameSession session, InputSession? input, Quillmoss.Engine.Screen screen, RaylibWindowSettings windowSettings, ClickCounter? clicks)
     {
         var world = session.World;
         int appliedFps = int.MinValue;
-        bool hadFocus = false, paused = false;
+        bool hadFocus = false, paused = false, cursorHidden = false;
         while (!Raylib.WindowShouldClose() && !session.ShouldStop && !(input?.Done ?? false))
         {
             int fps = world.Clock.TargetFrameRate;
@@ -136,6 +140,19 @@ public static class WindowHost
             dt = input?.FrameTime(dt) ?? dt;
             Raylib.BeginDrawing();
             session.Frame(dt);
+            // The cursor stays out of the way over a running field and comes back over the menus.
+            if (world.Input.CursorHidden != cursorHidden)
+            {
+                cursorHidden = world.Input.CursorHidden;
+                if (cursorHidden) Raylib.HideCursor(); else Raylib.ShowCursor();
+            }
+            // Presses the server delivered so far, just before raylib reads the devices for the next frame.
+            if (clicks != null)
+            {
+                var m = Raylib.GetMousePosition();
+                bool inside = m.X >= 0 && m.Y >= 0 && m.X < Raylib.GetScreenWidth() && m.Y < Raylib.GetScreenHeight();
+                clicks.Drain(inside && (focused || !hadFocus));
+            }
             Raylib.EndDrawing();
         }
         return 0;

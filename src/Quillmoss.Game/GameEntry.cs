@@ -3,15 +3,30 @@ using Quillmoss.Engine;
 namespace Quillmoss;
 
 /// <summary>
-/// Where the host hands the world to the game: makes the game's component types known to templates
-/// and opens the first scene.
+/// Where a host hands the world to the game: installs the game's services, makes the game's
+/// component types known to templates and opens the first scene. The window, the headless run and
+/// the game tests all come in through <see cref="InstallServices"/>, so a test runs the world the
+/// game runs.
 /// </summary>
 public static class GameEntry
 {
     /// <summary>The scene the app opens with when nothing else is asked for.</summary>
     public const string LoadingScene = "Loading";
 
-    /// <summary>Called once by the host after the world and its services exist.</summary>
+    /// <summary>
+    /// Installs every service the game uses on the world (see <see cref="GameServices"/>), with the
+    /// ones named in <paramref name="overrides"/> in place of the real ones, and attaches the game.
+    /// </summary>
+    public static void InstallServices(World world, AppEnvironment env, ServiceOverrides? overrides = null)
+    {
+        GameServices.Install(world, env, overrides);
+        Attach(world);
+    }
+
+    /// <summary>Lets the installed services finish (completions delivered, the game service closed, saves on disk).</summary>
+    public static void ShutdownServices(World world) => GameServices.Shutdown(world);
+
+    /// <summary>Makes the game's component types known to templates (<see cref="InstallServices"/> does it too).</summary>
     public static void Attach(World world)
     {
         ComponentTypes.Register(typeof(GameEntry).Assembly);

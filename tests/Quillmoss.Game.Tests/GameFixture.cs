@@ -4,10 +4,10 @@ namespace Quillmoss.Game.Tests;
 
 /// <summary>
 /// A fresh world on the real resources (found by walking up to Quillmoss.slnx) with a temporary save
-/// folder and the services the host hangs on the world: save store, preferences, English
-/// localisation, app environment. Saves reach the disk at the end of each frame, as in the game.
-/// Dispose it at the end of the test; <see cref="Restart"/> quits and starts the app again on the
-/// same save folder.
+/// folder and every service the game installs (<see cref="GameEntry.InstallServices"/>), headless,
+/// muted, without adverts and in English; pass overrides to put fakes in place of any of them.
+/// Saves reach the disk at the end of each frame, as in the game. Dispose it at the end of the
+/// test; <see cref="Restart"/> quits and starts the app again on the same save folder.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -15,11 +15,14 @@ public sealed class GameFixture : IDisposable
     private static readonly Lazy<Localization> EnglishTable = new(LoadEnglish);
 
     private readonly bool _ownsFolder;
+    private readonly ServiceOverrides? _services;
 
     /// <param name="saveDir">An existing save folder to use (kept afterwards); null makes a temporary one.</param>
     /// <param name="resourcesRoot">Another resources folder (a test's own); null for the game's.</param>
-    public GameFixture(string? saveDir = null, string? resourcesRoot = null)
+    /// <param name="services">Services to use instead of the game's own (made again for each world).</param>
+    public GameFixture(string? saveDir = null, string? resourcesRoot = null, ServiceOverrides? services = null)
     {
+        _services = services;
         _ownsFolder = saveDir == null;
         SaveDir = saveDir ?? Path.Combine(Path.GetTempPath(), "qm-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(SaveDir);
@@ -65,43 +68,27 @@ public sealed class GameFixture : IDisposable
     /// <summary>Quits (everything written reaches the disk) and starts a new world on the same save folder.</summary>
     public void Restart()
     {
-        Flush();
+        GameEntry.ShutdownServices(World);
         World.ClearCurrent();
         World = MakeWorld();
     }
 
     /// <summary>Writes everything pending at once, as quitting does (a refused file is tried again without its pause).</summary>
-    public void Flush()
-    {
-        World.GetService<SaveStore>()?.Flush(force: true);
-        World.GetService<PreferenceStore>()?.Flush(force: true);
-    }
+    public void Flush() => GameServices.Flush(World, force: true);
 
     public string SavePath(string name) => Path.Combine(SaveDir, name);
 
     private World MakeWorld()
     {
         var world = new World(ResourcesRoot, seed: 7);
-        world.MakeCurrent();
-        var saves = new SaveStore(SaveDir);
-        var prefs = new PreferenceStore(SaveDir);
-        world.SetService(saves);
-        world.SetService(prefs);
-        world.SetService(new AppEnvironment(SaveDir, "0.0.0-test") { IsHeadless = true, Mute = true, NoAds = true });
-        world.EndOfFrame += () =>
+        var env = new AppEnvironment(SaveDir, "0.0.0-test")
         {
-            saves.Flush();
-            prefs.Flush();
+            IsHeadless = true,
+            Mute = true,
+            NoAds = true,
+            Language = Localization.English,
         };
-        world.AppPauseChanged += paused =>
-        {
-            if (!paused) return;
-            saves.Flush(force: true);
-            prefs.Flush(force: true);
-        };
-        Localization.Current = English;
-        world.SetService(English);
-        GameEntry.Attach(world);
+        GameEntry.InstallServices(world, env, _services);
         return world;
     }
 
@@ -122,6 +109,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        GameEntry.ShutdownServices(World);
         Capture.Dispose();
         World.ClearCurrent();
         if (_ownsFolder)

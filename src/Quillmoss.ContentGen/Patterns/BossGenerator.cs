@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
-using static Quillmoss.ContentGen.Patterns.ChampGenerator;
+using Quillmoss.ContentGen.Templates;
+using static Quillmoss.ContentGen.Templates.TemplatePieces;
 
 namespace Quillmoss.ContentGen.Patterns;
 
@@ -15,252 +15,160 @@ public sealed class BossGenerator : IGenerator
 {
     public string Name => "bossfight";
 
+    public bool IsQuick => true;
+
     public void Run(GenContext context)
     {
         foreach (var boss in BossShots.Bosses)
         {
             for (int b = 0; b < boss.Bullets.Length; b++)
-                context.WriteBytes(BossShots.BulletPath(boss, b + 1) + ".json", BulletTemplate(boss.Bullets[b]));
+                context.WriteBytes(BossShots.BulletPath(boss, b + 1) + ".json", TemplateJson.Document(Name, BulletTemplate(boss.Bullets[b])));
             foreach (var pattern in boss.Patterns)
-                context.WriteBytes($"Prefabs/Pattern/Boss/{boss.Name}/{pattern.Name}.json", PatternTemplate(boss, pattern));
-            context.WriteBytes($"Prefabs/Game/Boss/{boss.Name}.json", BossTemplate(boss));
+                context.WriteBytes($"Prefabs/Pattern/Boss/{boss.Name}/{pattern.Name}.json", TemplateJson.Document(Name, PatternTemplate(boss, pattern)));
+            context.WriteBytes($"Prefabs/Game/Boss/{boss.Name}.json", TemplateJson.Document(Name, BossTemplate(boss)));
         }
     }
 
     // ---- bullets ----
 
-    private static byte[] BulletTemplate(BossBullet b) => JsonOut.Document(w =>
+    private static TemplateNode BulletTemplate(BossBullet b) => new(b.Name)
     {
-        w.WriteStartObject();
-        w.WriteString("name", b.Name);
-        w.WriteString("tag", "Bullet");
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        w.WriteString("type", "Bullet");
-        w.WriteString("_trRoot", "@.");
-        JsonOut.Number(w, "_speed", b.Speed);
-        JsonOut.Number(w, "_hitPower", 1f);
-        JsonOut.Number(w, "_hitPowerRate", 0f);
-        w.WriteBoolean("_isCollisionDestroy", true);
-        w.WriteNumber("_hpMax", 1);
-        JsonOut.Number(w, "_lifeTime", 8f);
-        w.WriteString("_strTargetTag", "Player");
-        w.WriteBoolean("_isPoolSpawn", false);
-        w.WriteString("_prefEffectDie", "Prefabs/Effect/eff_hit_cool");
-        w.WriteEndObject();
-        w.WriteStartObject();
-        w.WriteString("type", "SphereCollider");
-        JsonOut.Number(w, "radius", b.Radius);
-        w.WriteBoolean("isTrigger", true);
-        w.WriteEndObject();
-        w.WriteEndArray();
-
-        w.WriteStartArray("children");
-        w.WriteStartObject();
-        JsonOut.BulletSprite(w, b.Picture, b.Scale, b.Scale, b.Spin);
-        w.WriteEndArray();
-        w.WriteEndObject();
-    });
+        Tag = "Bullet",
+        Components =
+        {
+            new Fields
+            {
+                ["type"] = "Bullet",
+                ["_trRoot"] = "@.",
+                ["_speed"] = b.Speed,
+                ["_hitPower"] = 1f,
+                ["_hitPowerRate"] = 0f,
+                ["_isCollisionDestroy"] = true,
+                ["_hpMax"] = 1,
+                ["_lifeTime"] = 8f,
+                ["_strTargetTag"] = "Player",
+                ["_isPoolSpawn"] = false,
+                ["_prefEffectDie"] = "Prefabs/Effect/eff_hit_cool",
+            },
+            Collider(b.Radius),
+        },
+        Children = { BulletSprite(b.Picture, b.Scale, b.Scale, b.Spin) },
+    };
 
     // ---- patterns ----
 
-    private static byte[] PatternTemplate(BossDesc boss, BossPattern pattern) => JsonOut.Document(w =>
+    private static TemplateNode PatternTemplate(BossDesc boss, BossPattern pattern)
     {
         var emitters = pattern.Emitters;
         bool turns = pattern.Turn != 0f;
         string holder = turns ? "@Spin/" : "@";
         float widest = 0f;
         foreach (var e in emitters) widest = MathF.Max(widest, MathF.Abs(e.Angle));
-        w.WriteStartObject();
-        w.WriteString("name", pattern.Name);
-        w.WriteString("tag", "Enemy");
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        w.WriteString("type", "PatternShot");
-        w.WriteNumber("_emitterNum", emitters.Length);
-        JsonOut.Number(w, "_emitterAngle", emitters.Length > 1 ? widest * 2f / (emitters.Length - 1) : 0f);
-        JsonOut.Number(w, "_emitterSpace", 0f);
-        w.WriteString("_trRoot", turns ? "@Spin" : "@.");
-        w.WriteString("_prefBullet", BossShots.BulletPath(boss, emitters[0].Bullet));
-        // A small cold flash where the volley leaves: the cue that something is coming.
-        w.WriteString("_prefShotEff", "Prefabs/Effect/eff_hit_cool");
-        w.WriteStartArray("_emitter");
-        for (int i = 0; i < emitters.Length; i++) w.WriteStringValue($"{holder}Emitter {i}");
-        w.WriteEndArray();
-        w.WriteStartArray("_info");
-        foreach (var e in emitters)
+        var shot = new Fields
         {
-            w.WriteStartObject();
-            JsonOut.Number(w, "_shootDelay", e.Delay);
-            JsonOut.Number(w, "_powRate", 1f);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
-        w.WriteEndArray();
-
-        w.WriteStartArray("children");
+            ["type"] = "PatternShot",
+            ["_emitterNum"] = emitters.Length,
+            ["_emitterAngle"] = emitters.Length > 1 ? widest * 2f / (emitters.Length - 1) : 0f,
+            ["_emitterSpace"] = 0f,
+            ["_trRoot"] = turns ? "@Spin" : "@.",
+            ["_prefBullet"] = BossShots.BulletPath(boss, emitters[0].Bullet),
+            // A small cold flash where the volley leaves: the cue that something is coming.
+            ["_prefShotEff"] = "Prefabs/Effect/eff_hit_cool",
+            ["_emitter"] = emitters.Select((_, i) => $"{holder}Emitter {i}").ToList(),
+            ["_info"] = emitters.Select(e => new Fields { ["_shootDelay"] = e.Delay, ["_powRate"] = 1f }).ToList(),
+        };
+        var node = new TemplateNode(pattern.Name) { Tag = "Enemy", Components = { shot } };
+        var holderNode = node;
         if (turns)
         {
-            w.WriteStartObject();
-            w.WriteString("name", "Spin");
-            w.WriteString("tag", "Enemy");
-            w.WriteStartArray("components");
-            w.WriteStartObject();
-            w.WriteString("type", "LocalRotate");
-            JsonOut.Number(w, "_rzSpeed", pattern.Turn);
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteStartArray("children");
+            holderNode = new TemplateNode("Spin") { Tag = "Enemy", Components = { new Fields { ["type"] = "LocalRotate", ["_rzSpeed"] = pattern.Turn } } };
+            node.Children.Add(holderNode);
         }
         for (int i = 0; i < emitters.Length; i++)
-        {
-            var e = emitters[i];
-            w.WriteStartObject();
-            w.WriteString("template", "Prefabs/ObjEmitter");
-            w.WriteString("name", $"Emitter {i}");
-            w.WriteString("tag", "Enemy");
-            JsonOut.Vector(w, "rotation", 0f, 0f, e.Angle);
-            w.WriteStartArray("components");
-            w.WriteStartObject();
-            w.WriteString("type", "Emitter");
-            w.WriteString("_pattern", "@.");
-            w.WriteString("_prefBullet", BossShots.BulletPath(boss, e.Bullet));
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        if (turns)
-        {
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
-    });
+            holderNode.Children.Add(PatternGenerator.EmitterNode(i, "Enemy", emitters[i].Angle, BossShots.BulletPath(boss, emitters[i].Bullet)));
+        return node;
+    }
 
     // ---- the boss ----
 
-    private static byte[] BossTemplate(BossDesc boss) => JsonOut.Document(w =>
+    private static TemplateNode BossTemplate(BossDesc boss)
     {
         string pic = $"Image/Boss/{boss.Name}/";
         string voice = $"Sound/VCE/Boss/{boss.Name}/";
-        w.WriteStartObject();
-        w.WriteString("name", boss.Name);
-        w.WriteString("tag", "Enemy");
-        w.WriteStartArray("components");
-
-        w.WriteStartObject();
-        w.WriteString("type", "Boss");
-        w.WriteString("_trRoot", "@.");
-        w.WriteString("_anim", "@Body/Model");
-        w.WriteString("_collider", "@.");
-        w.WriteString("_matChange", "@Body/Model");
-        w.WriteString("_prefEffectDie", "Prefabs/Effect/eff_die_boss");
-        JsonOut.Number(w, "_moveSpeed", boss.MoveSpeed);
-        w.WriteNumber("_bossType", boss.Type);
-        JsonOut.Number(w, "_shadowScale", boss.ShadowScale);
-        w.WriteString("_objHitEffect", "@Body/Model");
-        w.WriteString("_hitShader", "flash");
-        w.WriteStartArray("_listClip");
-        w.WriteStringValue(voice + "Entrance");
-        w.WriteStringValue(voice + "Activate");
-        w.WriteStringValue(voice + "Die");
-        w.WriteEndArray();
+        var body = new Fields
+        {
+            ["type"] = "Boss",
+            ["_trRoot"] = "@.",
+            ["_anim"] = "@Body/Model",
+            ["_collider"] = "@.",
+            ["_matChange"] = "@Body/Model",
+            ["_prefEffectDie"] = "Prefabs/Effect/eff_die_boss",
+            ["_moveSpeed"] = boss.MoveSpeed,
+            ["_bossType"] = boss.Type,
+            ["_shadowScale"] = boss.ShadowScale,
+            ["_objHitEffect"] = "@Body/Model",
+            ["_hitShader"] = "flash",
+            ["_listClip"] = new[] { voice + "Entrance", voice + "Activate", voice + "Die" },
+        };
         if (boss.OwnSkills != null)
         {
-            w.WriteStartArray("_idSkillDefault");
-            foreach (int id in boss.OwnSkills) w.WriteNumberValue(id);
-            w.WriteEndArray();
-            w.WriteStartArray("_skillPattern");
-            foreach (string path in boss.OwnPatterns ?? Array.Empty<string>()) w.WriteStringValue(path);
-            w.WriteEndArray();
+            body["_idSkillDefault"] = boss.OwnSkills;
+            body["_skillPattern"] = boss.OwnPatterns ?? Array.Empty<string>();
         }
-        w.WriteStartArray("_hitZones");
-        foreach (var zone in boss.Zones) w.WriteStringValue("@" + zone.Name);
-        w.WriteEndArray();
-        w.WriteString("_objEffShield", "@Shield");
-        w.WriteString("_colorShield", boss.ShieldColor);
-        w.WriteString("_trBody", "@Body");
-        JsonOut.Number(w, "_deathBlastScale", 1.6f);
-        w.WriteEndObject();
+        body["_hitZones"] = boss.Zones.Select(z => "@" + z.Name).ToList();
+        body["_objEffShield"] = "@Shield";
+        body["_colorShield"] = boss.ShieldColor;
+        body["_trBody"] = "@Body";
+        body["_deathBlastScale"] = 1.6f;
 
-        // The core: small, so that only a shot at the body's heart or its zones lands.
-        w.WriteStartObject();
-        w.WriteString("type", "SphereCollider");
-        JsonOut.Number(w, "radius", 0.4f);
-        w.WriteBoolean("isTrigger", true);
-        w.WriteEndObject();
-        w.WriteEndArray();
-
-        w.WriteStartArray("children");
-
-        w.WriteStartObject();
-        w.WriteString("name", "Body");
-        w.WriteStartArray("children");
-        w.WriteStartObject();
-        w.WriteString("name", "Model");
-        w.WriteStartArray("components");
-        Sprite(w, pic + "idle_0", 12, false, null);
-        BossAnimator(w, pic, boss);
-        w.WriteStartObject();
-        w.WriteString("type", "AniHandler");
-        w.WriteString("_ch", "@.");
-        w.WriteEndObject();
-        w.WriteStartObject();
-        w.WriteString("type", "ObjHitEffect");
-        w.WriteEndObject();
-        w.WriteStartObject();
-        w.WriteString("type", "MaterialChange");
-        w.WriteString("_target", "@Body/Model");
-        w.WriteEndObject();
-        w.WriteEndArray();
-        w.WriteEndObject();
-        w.WriteEndArray();
-        w.WriteEndObject();
-
+        var node = new TemplateNode(boss.Name)
+        {
+            Tag = "Enemy",
+            // The core: small, so that only a shot at the body's heart or its zones lands.
+            Components = { body, Collider(0.4f) },
+            Children =
+            {
+                new TemplateNode("Body")
+                {
+                    Children =
+                    {
+                        new TemplateNode("Model")
+                        {
+                            Components =
+                            {
+                                Sprite(pic + "idle_0", 12),
+                                BossAnimator(pic, boss),
+                                new Fields { ["type"] = "AniHandler", ["_ch"] = "@." },
+                                Fields.Component("ObjHitEffect"),
+                                new Fields { ["type"] = "MaterialChange", ["_target"] = "@Body/Model" },
+                            },
+                        },
+                    },
+                },
+            },
+        };
         foreach (var zone in boss.Zones)
         {
-            w.WriteStartObject();
-            w.WriteString("name", zone.Name);
-            w.WriteString("tag", "Enemy");
-            JsonOut.Vector(w, "position", zone.X, zone.Y, 0f);
-            w.WriteStartArray("components");
-            w.WriteStartObject();
-            w.WriteString("type", "SphereCollider");
-            JsonOut.Number(w, "radius", zone.Radius);
-            w.WriteBoolean("isTrigger", true);
-            w.WriteEndObject();
-            w.WriteStartObject();
-            w.WriteString("type", "DamageHandler");
-            w.WriteString("_target", "@.");
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteEndObject();
+            node.Children.Add(new TemplateNode(zone.Name)
+            {
+                Tag = "Enemy",
+                Position = new Vec3(zone.X, zone.Y, 0f),
+                Components = { Collider(zone.Radius), new Fields { ["type"] = "DamageHandler", ["_target"] = "@." } },
+            });
         }
+        node.Children.Add(Nested("Prefabs/Effect/eff_shield", "Shield", 0f, 0.1f, -0.05f, boss.ShieldScale));
+        return node;
+    }
 
-        w.WriteStartObject();
-        w.WriteString("template", "Prefabs/Effect/eff_shield");
-        w.WriteString("name", "Shield");
-        w.WriteBoolean("active", false);
-        JsonOut.Vector(w, "position", 0f, 0.1f, -0.05f);
-        JsonOut.Vector(w, "scale", boss.ShieldScale, boss.ShieldScale, 1f);
-        w.WriteEndObject();
-
-        w.WriteEndArray();
-        w.WriteEndObject();
-    });
-
-    private static void BossAnimator(Utf8JsonWriter w, string pic, BossDesc boss)
+    private static Fields BossAnimator(string pic, BossDesc boss)
     {
-        w.WriteStartObject();
-        w.WriteString("type", "Animator");
-        w.WriteString("defaultState", "Idle");
-        w.WriteStartArray("clips");
-        // Breathing in two frames; back in idle, whatever held the boss's casting has let go.
-        Clip(w, "idle", 0.8f, true, () => Track(w, "", "position.y", new[] { (0f, 0f), (0.4f, 0.06f), (0.8f, 0f) }),
-            () => Sprites(w, new[] { (0f, pic + "idle_0"), (0.4f, pic + "idle_1") }),
-            () => Event(w, 0f, "OnAniDisableCastingLock", null));
+        var clips = new List<Fields>
+        {
+            // Breathing in two frames; back in idle, whatever held the boss's casting has let go.
+            Clip("idle", 0.8f, true, [Track("", "position.y", [(0f, 0f), (0.4f, 0.06f), (0.8f, 0f)])],
+                Sprites([(0f, pic + "idle_0"), (0.4f, pic + "idle_1")]),
+                [Event(0f, "OnAniDisableCastingLock")]),
+        };
         foreach (var move in boss.Moves)
         {
             string clip = ClipName(move);
@@ -268,65 +176,59 @@ public sealed class BossGenerator : IGenerator
             {
                 case BossMove.Shot:
                     // The shot leaves on entering, so a skill started in the same frame as another still fires.
-                    Clip(w, clip, 0.45f, false,
-                        () => UniformScale(w, new[] { (0f, 1.06f), (0.15f, 1f) }),
-                        () => Sprites(w, new[] { (0f, pic + "attack"), (0.4f, pic + "idle_0") }),
-                        () => Event(w, 0f, "OnAniShoot", move.Id.ToString(CultureInfo.InvariantCulture)));
+                    clips.Add(Clip(clip, 0.45f, false,
+                        [UniformScale([(0f, 1.06f), (0.15f, 1f)])],
+                        Sprites([(0f, pic + "attack"), (0.4f, pic + "idle_0")]),
+                        [Event(0f, "OnAniShoot", move.Id.ToString(CultureInfo.InvariantCulture))]));
                     break;
                 case BossMove.Cast:
-                    Clip(w, clip, 0.7f, false,
-                        () => UniformScale(w, new[] { (0f, 1f), (0.2f, 1.1f), (0.7f, 1f) }),
-                        () => Sprites(w, new[] { (0f, pic + "attack"), (0.65f, pic + "idle_0") }), null);
+                    clips.Add(Clip(clip, 0.7f, false,
+                        [UniformScale([(0f, 1f), (0.2f, 1.1f), (0.7f, 1f)])],
+                        Sprites([(0f, pic + "attack"), (0.65f, pic + "idle_0")]), null));
                     break;
                 case BossMove.Skyfall:
                     // Crouched and charging until it lands.
-                    Clip(w, clip, 0.3f, true,
-                        () => UniformScale(w, new[] { (0f, 1.04f), (0.15f, 0.96f), (0.3f, 1.04f) }),
-                        () => Sprites(w, new[] { (0f, pic + "attack") }), null);
+                    clips.Add(Clip(clip, 0.3f, true,
+                        [UniformScale([(0f, 1.04f), (0.15f, 0.96f), (0.3f, 1.04f)])],
+                        Sprites([(0f, pic + "attack")]), null));
                     break;
                 case BossMove.Judgement:
                     // The spin turns the model itself; the clip only holds the pose a little past it.
-                    Clip(w, clip, 6.1f, false, null, () => Sprites(w, new[] { (0f, pic + "attack") }), null);
+                    clips.Add(Clip(clip, 6.1f, false, null, Sprites([(0f, pic + "attack")]), null));
                     break;
             }
         }
         bool leaps = boss.Moves.Any(m => m.Move == BossMove.Skyfall);
         if (leaps)
-            Clip(w, "land", 0.5f, false,
-                () => Squash(w, new[] { (0f, 1.18f, 0.82f), (0.25f, 0.95f, 1.05f), (0.5f, 1f, 1f) }),
-                () => Sprites(w, new[] { (0f, pic + "attack"), (0.45f, pic + "idle_0") }), null);
+            clips.Add(Clip("land", 0.5f, false,
+                [Squash([(0f, 1.18f, 0.82f), (0.25f, 0.95f, 1.05f), (0.5f, 1f, 1f)])],
+                Sprites([(0f, pic + "attack"), (0.45f, pic + "idle_0")]), null));
         // Shaken by its wounds, it darkens at once (the result comes two seconds later); the
         // explosions do the rest.
-        Clip(w, "die", 3.4f, false,
-            () =>
-            {
-                var keys = new List<(float, float)>();
-                for (int i = 0; i <= 68; i++) keys.Add((i * 0.05f, i % 2 == 0 ? 0.07f : -0.07f));
-                Track(w, "", "position.x", keys.ToArray());
-                Shade(w, new[] { (0f, 1f, 1f), (0.6f, 0.55f, 1f), (3.4f, 0.45f, 0.85f) });
-            },
-            () => Sprites(w, new[] { (0f, pic + "attack") }), null);
-        Clip(w, "revive", 1f, false,
-            () =>
-            {
-                Track(w, "", "position.x", new[] { (0f, 0f) });
-                Shade(w, new[] { (0f, 0.5f, 0.85f), (1f, 1f, 1f) });
-                UniformScale(w, new[] { (0f, 0.8f), (0.6f, 1.1f), (1f, 1f) });
-            },
-            () => Sprites(w, new[] { (0f, pic + "idle_0") }), null);
-        w.WriteEndArray();
+        var shake = new (float, float)[69];
+        for (int i = 0; i <= 68; i++) shake[i] = (i * 0.05f, i % 2 == 0 ? 0.07f : -0.07f);
+        clips.Add(Clip("die", 3.4f, false,
+            [Track("", "position.x", shake), Shade([(0f, 1f, 1f), (0.6f, 0.55f, 1f), (3.4f, 0.45f, 0.85f)])],
+            Sprites([(0f, pic + "attack")]), null));
+        clips.Add(Clip("revive", 1f, false,
+            [
+                Track("", "position.x", [(0f, 0f)]),
+                Shade([(0f, 0.5f, 0.85f), (1f, 1f, 1f)]),
+                UniformScale([(0f, 0.8f), (0.6f, 1.1f), (1f, 1f)]),
+            ],
+            Sprites([(0f, pic + "idle_0")]), null));
 
-        w.WriteStartArray("states");
-        State(w, "Idle", "idle");
-        foreach (var move in boss.Moves) State(w, StateName(move), ClipName(move));
-        if (leaps) State(w, "Land", "land");
-        State(w, "Die", "die");
-        State(w, "Revive", "revive");
-        w.WriteEndArray();
+        var states = new List<Fields> { State("Idle", "idle") };
+        foreach (var move in boss.Moves) states.Add(State(StateName(move), ClipName(move)));
+        if (leaps) states.Add(State("Land", "land"));
+        states.Add(State("Die", "die"));
+        states.Add(State("Revive", "revive"));
 
-        w.WriteStartArray("transitions");
-        Transition(w, "Any", "Die", "die", null);
-        Transition(w, "Any", "Revive", "revive", null);
+        var transitions = new List<Fields>
+        {
+            Transition("Any", "Die", "die", null),
+            Transition("Any", "Revive", "revive", null),
+        };
         // Shots and casts follow each other freely; a leap or a spin holds its pose until it is over.
         var free = new List<string> { "Idle" };
         if (leaps) free.Add("Land");
@@ -334,16 +236,23 @@ public sealed class BossGenerator : IGenerator
             if (move.Move is BossMove.Shot or BossMove.Cast) free.Add(StateName(move));
         foreach (var move in boss.Moves)
             foreach (string from in free)
-                Transition(w, from, StateName(move), move.Trigger, null);
+                transitions.Add(Transition(from, StateName(move), move.Trigger, null));
         foreach (var move in boss.Moves)
         {
-            if (move.Move == BossMove.Skyfall) Transition(w, StateName(move), "Land", "land", null);
-            else Transition(w, StateName(move), "Idle", null, 1f);
+            if (move.Move == BossMove.Skyfall) transitions.Add(Transition(StateName(move), "Land", "land", null));
+            else transitions.Add(Transition(StateName(move), "Idle", null, 1f));
         }
-        if (leaps) Transition(w, "Land", "Idle", null, 1f);
-        Transition(w, "Revive", "Idle", null, 1f);
-        w.WriteEndArray();
-        w.WriteEndObject();
+        if (leaps) transitions.Add(Transition("Land", "Idle", null, 1f));
+        transitions.Add(Transition("Revive", "Idle", null, 1f));
+
+        return new Fields
+        {
+            ["type"] = "Animator",
+            ["defaultState"] = "Idle",
+            ["clips"] = clips,
+            ["states"] = states,
+            ["transitions"] = transitions,
+        };
     }
 
     private static string ClipName(BossSkillMove move) => move.Move switch
@@ -361,30 +270,14 @@ public sealed class BossGenerator : IGenerator
     };
 
     /// <summary>The model's scale, the same on x and y.</summary>
-    private static void UniformScale(Utf8JsonWriter w, (float Time, float Value)[] keys) =>
-        Keys(w, "scale", keys.Select(k => new[] { k.Time, k.Value, k.Value, 1f }).ToArray());
+    private static Fields UniformScale((float Time, float Value)[] keys) =>
+        Keys("", "scale", keys.Select(k => new[] { k.Time, k.Value, k.Value, 1f }));
 
     /// <summary>A squash and stretch: x and y scale apart.</summary>
-    private static void Squash(Utf8JsonWriter w, (float Time, float X, float Y)[] keys) =>
-        Keys(w, "scale", keys.Select(k => new[] { k.Time, k.X, k.Y, 1f }).ToArray());
+    private static Fields Squash((float Time, float X, float Y)[] keys) =>
+        Keys("", "scale", keys.Select(k => new[] { k.Time, k.X, k.Y, 1f }));
 
     /// <summary>The model's tint: brightness (a touch bluer as it darkens) and alpha.</summary>
-    private static void Shade(Utf8JsonWriter w, (float Time, float Light, float Alpha)[] keys) =>
-        Keys(w, "color", keys.Select(k => new[] { k.Time, k.Light, k.Light, MathF.Min(1f, k.Light * 1.1f), k.Alpha }).ToArray());
-
-    private static void Keys(Utf8JsonWriter w, string property, float[][] keys)
-    {
-        w.WriteStartObject();
-        w.WriteString("path", "");
-        w.WriteString("property", property);
-        w.WriteStartArray("keys");
-        foreach (var key in keys)
-        {
-            w.WriteStartArray();
-            foreach (float v in key) w.WriteNumberValue(JsonOut.Round(v));
-            w.WriteEndArray();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
-    }
+    private static Fields Shade((float Time, float Light, float Alpha)[] keys) =>
+        Keys("", "color", keys.Select(k => new[] { k.Time, k.Light, k.Light, MathF.Min(1f, k.Light * 1.1f), k.Alpha }));
 }

@@ -3,7 +3,12 @@ using System.Text.Json;
 
 namespace Quillmoss.ContentGen.Patterns;
 
-/// <summary>Writes template documents the same way every run: indented, invariant numbers, LF endings.</summary>
+/// <summary>
+/// The older way to write a template, call by call on a JSON writer; kept so that code written
+/// against it still builds. New templates are built as <see cref="Templates.TemplateNode"/>s and
+/// written with <see cref="Templates.TemplateJson.Document(string, Templates.TemplateNode)"/>, which
+/// also marks the file with its generator.
+/// </summary>
 internal static class JsonOut
 {
     public static byte[] Document(Action<Utf8JsonWriter> write)

@@ -1,4 +1,5 @@
-using System.Text.Json;
+using Quillmoss.ContentGen.Templates;
+using static Quillmoss.ContentGen.Templates.TemplatePieces;
 
 namespace Quillmoss.ContentGen.Patterns;
 
@@ -11,6 +12,8 @@ namespace Quillmoss.ContentGen.Patterns;
 public sealed class PatternGenerator : IGenerator
 {
     public string Name => "patterns";
+
+    public bool IsQuick => true;
 
     // small, long, signature, orb, beam: the growth the pictures were drawn for. Drawn a size up from
     // their pictures' native size, so a stream of them reads at a glance; the hit zones stay as they were.
@@ -114,151 +117,104 @@ public sealed class PatternGenerator : IGenerator
         foreach (var hero in Heroes)
         {
             for (int b = 0; b < hero.Bullets.Length; b++)
-                context.WriteBytes($"Prefabs/Bullet/{hero.Name}/Shot0{b + 1}.json", BulletTemplate($"Shot0{b + 1}", hero.Bullets[b]));
+                context.WriteBytes($"Prefabs/Bullet/{hero.Name}/Shot0{b + 1}.json", TemplateJson.Document(Name, BulletTemplate($"Shot0{b + 1}", hero.Bullets[b])));
             for (int level = 0; level < hero.Levels.Length; level++)
             {
                 string name = hero.PatternPrefix + (level + 1).ToString("00");
-                context.WriteBytes($"Prefabs/Pattern/{hero.Name}/{name}.json", PatternTemplate(hero, name, LevelDesc.Parse(hero, hero.Levels[level]).Emitters));
+                context.WriteBytes($"Prefabs/Pattern/{hero.Name}/{name}.json", TemplateJson.Document(Name, PatternTemplate(hero, name, LevelDesc.Parse(hero, hero.Levels[level]).Emitters)));
             }
         }
         foreach (var hero in SkillShots.ExtraShooters)
             for (int b = 0; b < hero.Bullets.Length; b++)
-                context.WriteBytes($"Prefabs/Bullet/{hero.Name}/Shot0{b + 1}.json", BulletTemplate($"Shot0{b + 1}", hero.Bullets[b]));
+                context.WriteBytes($"Prefabs/Bullet/{hero.Name}/Shot0{b + 1}.json", TemplateJson.Document(Name, BulletTemplate($"Shot0{b + 1}", hero.Bullets[b])));
         foreach (var (path, b) in SkillShots.Bullets)
-            context.WriteBytes(path + ".json", BulletTemplate(path[(path.LastIndexOf('/') + 1)..], b));
+            context.WriteBytes(path + ".json", TemplateJson.Document(Name, BulletTemplate(path[(path.LastIndexOf('/') + 1)..], b)));
         foreach (var (hero, name, volley) in SkillShots.Patterns)
-            context.WriteBytes($"Prefabs/Pattern/{hero.Name}/{name}.json", PatternTemplate(hero, name, EmitterDesc.ParseVolley(volley, 1)));
+            context.WriteBytes($"Prefabs/Pattern/{hero.Name}/{name}.json", TemplateJson.Document(Name, PatternTemplate(hero, name, EmitterDesc.ParseVolley(volley, 1))));
     }
 
     internal static string BulletPath(HeroShots hero, int bullet) =>
         hero.BulletPaths != null ? hero.BulletPaths[bullet - 1] : $"Prefabs/Bullet/{hero.Name}/Shot0{bullet}";
 
-    private static byte[] EmitterTemplate() => JsonOut.Document(w =>
+    private byte[] EmitterTemplate() => TemplateJson.Document(Name, new TemplateNode("ObjEmitter")
     {
-        w.WriteStartObject();
-        w.WriteString("name", "ObjEmitter");
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        w.WriteString("type", "Emitter");
-        w.WriteString("_trRoot", "@.");
-        w.WriteString("_sprArrow", "@Arrow");
-        w.WriteEndObject();
-        w.WriteEndArray();
-        w.WriteStartArray("children");
-        w.WriteStartObject();
-        w.WriteString("name", "Arrow");
-        JsonOut.Vector(w, "position", 0f, 0.3f, 0f);
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        w.WriteString("type", "SpriteRenderer");
-        w.WriteString("sprite", "Image/Effect/particle_spark");
-        w.WriteString("color", "#FFD24DFF");
-        w.WriteNumber("order", 90);
-        w.WriteEndObject();
-        w.WriteEndArray();
-        w.WriteEndObject();
-        w.WriteEndArray();
-        w.WriteEndObject();
+        Components = { new Fields { ["type"] = "Emitter", ["_trRoot"] = "@.", ["_sprArrow"] = "@Arrow" } },
+        Children =
+        {
+            new TemplateNode("Arrow")
+            {
+                Position = new Vec3(0f, 0.3f, 0f),
+                Components =
+                {
+                    new Fields { ["type"] = "SpriteRenderer", ["sprite"] = "Image/Effect/particle_spark", ["color"] = "#FFD24DFF", ["order"] = 90 },
+                },
+            },
+        },
     });
 
-    internal static byte[] BulletTemplate(string name, BulletDesc b) => JsonOut.Document(w =>
+    internal static TemplateNode BulletTemplate(string name, BulletDesc b)
     {
         bool pierce = b.Pierce > 0;
         bool bounce = b.Bounce > 0;
-        w.WriteStartObject();
-        w.WriteString("name", name);
-        w.WriteString("tag", "Bullet");
-        w.WriteStartArray("components");
-
-        w.WriteStartObject();
-        w.WriteString("type", "Bullet");
-        w.WriteString("_trRoot", "@.");
-        JsonOut.Number(w, "_speed", b.Speed);
-        JsonOut.Number(w, "_hitPower", 0f);
-        JsonOut.Number(w, "_hitPowerRate", b.Hit);
-        w.WriteBoolean("_isCollisionDestroy", !pierce && !bounce);
+        var bullet = new Fields
+        {
+            ["type"] = "Bullet",
+            ["_trRoot"] = "@.",
+            ["_speed"] = b.Speed,
+            ["_hitPower"] = 0f,
+            ["_hitPowerRate"] = b.Hit,
+            ["_isCollisionDestroy"] = !pierce && !bounce,
+        };
         if (bounce)
         {
-            w.WriteBoolean("_isBounceEnable", true);
-            w.WriteNumber("_bounceNum", b.Bounce);
-            JsonOut.Number(w, "_bouncePowerRate", 0.85f);
+            bullet["_isBounceEnable"] = true;
+            bullet["_bounceNum"] = b.Bounce;
+            bullet["_bouncePowerRate"] = 0.85f;
         }
-        if (b.Homing) w.WriteBoolean("_isTargeting", true);
-        if (b.ExpPower > 0f) JsonOut.Number(w, "_expPower", b.ExpPower);
-        JsonOut.Number(w, "_expRadius", b.ExpRadius);
-        if (b.Quake > 0f) JsonOut.Number(w, "_dieQuakeTime", b.Quake);
-        w.WriteNumber("_hpMax", 1);
-        JsonOut.Number(w, "_lifeTime", b.LifeTime);
-        w.WriteString("_prefEffectDie", b.DieEffect);
-        w.WriteEndObject();
+        if (b.Homing) bullet["_isTargeting"] = true;
+        if (b.ExpPower > 0f) bullet["_expPower"] = b.ExpPower;
+        bullet["_expRadius"] = b.ExpRadius;
+        if (b.Quake > 0f) bullet["_dieQuakeTime"] = b.Quake;
+        bullet["_hpMax"] = 1;
+        bullet["_lifeTime"] = b.LifeTime;
+        bullet["_prefEffectDie"] = b.DieEffect;
+        return new TemplateNode(name)
+        {
+            Tag = "Bullet",
+            Components = { bullet, Collider(b.Radius) },
+            Children = { BulletSprite(b.Picture, b.Scale, b.Scale * b.Stretch, b.Spin) },
+        };
+    }
 
-        w.WriteStartObject();
-        w.WriteString("type", "SphereCollider");
-        JsonOut.Number(w, "radius", b.Radius);
-        w.WriteBoolean("isTrigger", true);
-        w.WriteEndObject();
-
-        w.WriteEndArray();
-
-        w.WriteStartArray("children");
-        w.WriteStartObject();
-        JsonOut.BulletSprite(w, b.Picture, b.Scale, b.Scale * b.Stretch, b.Spin);
-        w.WriteEndArray();
-
-        w.WriteEndObject();
-    });
-
-    private static byte[] PatternTemplate(HeroShots hero, string name, List<EmitterDesc> emitters) => JsonOut.Document(w =>
+    private static TemplateNode PatternTemplate(HeroShots hero, string name, List<EmitterDesc> emitters)
     {
         float widest = 0f;
         foreach (var e in emitters) widest = MathF.Max(widest, MathF.Abs(e.Angle));
-        w.WriteStartObject();
-        w.WriteString("name", name);
-        w.WriteString("tag", "Player");
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        w.WriteString("type", "PatternShot");
-        w.WriteNumber("_emitterNum", emitters.Count);
-        JsonOut.Number(w, "_emitterAngle", emitters.Count > 1 ? widest * 2f / (emitters.Count - 1) : 0f);
-        JsonOut.Number(w, "_emitterSpace", 0f);
-        w.WriteString("_trRoot", "@.");
-        w.WriteString("_prefBullet", BulletPath(hero, emitters.Count > 0 ? emitters[0].Bullet : 1));
-        w.WriteString("_prefShotEff", "Prefabs/Effect/eff_muzzle");
-        w.WriteStartArray("_emitter");
-        for (int i = 0; i < emitters.Count; i++) w.WriteStringValue($"@Emitter {i}");
-        w.WriteEndArray();
-        w.WriteStartArray("_info");
-        foreach (var e in emitters)
+        var pattern = new Fields
         {
-            w.WriteStartObject();
-            JsonOut.Number(w, "_shootDelay", e.Delay);
+            ["type"] = "PatternShot",
+            ["_emitterNum"] = emitters.Count,
+            ["_emitterAngle"] = emitters.Count > 1 ? widest * 2f / (emitters.Count - 1) : 0f,
+            ["_emitterSpace"] = 0f,
+            ["_trRoot"] = "@.",
+            ["_prefBullet"] = BulletPath(hero, emitters.Count > 0 ? emitters[0].Bullet : 1),
+            ["_prefShotEff"] = "Prefabs/Effect/eff_muzzle",
+            ["_emitter"] = emitters.Select((_, i) => $"@Emitter {i}").ToList(),
             // Five places: the powers carry the level's damage, which must add up exactly.
-            w.WriteNumber("_powRate", Math.Round(e.Power, 5));
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
-        w.WriteEndArray();
+            ["_info"] = emitters.Select(e => new Fields { ["_shootDelay"] = e.Delay, ["_powRate"] = Math.Round(e.Power, 5) }).ToList(),
+        };
+        var node = new TemplateNode(name) { Tag = "Player", Components = { pattern } };
+        for (int i = 0; i < emitters.Count; i++) node.Children.Add(EmitterNode(i, "Player", emitters[i].Angle, BulletPath(hero, emitters[i].Bullet)));
+        return node;
+    }
 
-        w.WriteStartArray("children");
-        for (int i = 0; i < emitters.Count; i++)
-        {
-            var e = emitters[i];
-            w.WriteStartObject();
-            w.WriteString("template", "Prefabs/ObjEmitter");
-            w.WriteString("name", $"Emitter {i}");
-            w.WriteString("tag", "Player");
-            JsonOut.Vector(w, "rotation", 0f, 0f, e.Angle);
-            w.WriteStartArray("components");
-            w.WriteStartObject();
-            w.WriteString("type", "Emitter");
-            w.WriteString("_pattern", "@.");
-            w.WriteString("_prefBullet", BulletPath(hero, e.Bullet));
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
-    });
+    /// <summary>One emitter of a pattern: an instance of "Prefabs/ObjEmitter" turned to its angle, firing its bullet.</summary>
+    internal static TemplateNode EmitterNode(int index, string tag, float angle, string bullet) => new()
+    {
+        Template = "Prefabs/ObjEmitter",
+        Name = $"Emitter {index}",
+        Tag = tag,
+        Rotation = new Vec3(0f, 0f, angle),
+        Components = { new Fields { ["type"] = "Emitter", ["_pattern"] = "@.", ["_prefBullet"] = bullet } },
+    };
 }

@@ -2,6 +2,6 @@ namespace Quillmoss.Engine;
 
 internal static partial class BuiltInLoaders
 {
-    static partial void RegisterAudio(ResourceStore store) =>
+    private static partial void RegisterAudio(ResourceStore store) =>
         store.Register<AudioClip>(new[] { ".ogg", ".wav" }, (_, path, full) => AudioClip.Load(path, full));
 }

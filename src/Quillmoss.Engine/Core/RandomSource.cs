@@ -37,15 +37,24 @@ public sealed class RandomSource
     public int Range(int a, int b)
     {
         if (b <= a) return a;
-        ulong span = (ulong)((long)b - a);
-        return (int)(a + (long)(((ulong)NextUInt() * span) >> 32));
+        return IntFromBits(a, b, NextUInt());
     }
 
     /// <summary>A real in [a, b]: both ends can come out.</summary>
     public float Range(float a, float b) => a + (b - a) * Value;
 
     /// <summary>A real in [0, 1], both ends included.</summary>
-    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+    public float Value => UnitFromBits(NextUInt());
+
+    // The integer of [a, b) that 32 random bits stand for (b > a): all ones gives b - 1.
+    internal static int IntFromBits(int a, int b, uint bits)
+    {
+        ulong span = (ulong)((long)b - a);
+        return (int)(a + (long)(((ulong)bits * span) >> 32));
+    }
+
+    // The real of [0, 1] that 32 random bits stand for: zero gives 0, all ones gives 1.
+    internal static float UnitFromBits(uint bits) => (bits >> 8) / (float)((1 << 24) - 1);
 }
 
 /// <summary>

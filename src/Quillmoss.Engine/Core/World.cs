@@ -52,6 +52,9 @@ public sealed class World
     public ContactSystem Contacts { get; }
     public PoolRegistry Pools { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>The state that belongs to this world alone (see <see cref="WorldLocal{T}"/>).</summary>
+    public WorldLocals Locals { get; } = new();
     internal RoutineRunner Routines { get; }
 
     /// <summary>Where this frame's input comes from (the window, a script, a replay, the autopilot).</summary>
@@ -100,7 +103,9 @@ public sealed class World
 
         // 1. input
         Input.BeginFrame();
+        Input.Bindings.EnsureLoaded(GetService<PreferenceStore>());
         InputSource?.Poll(Input, this);
+        Input.EndPoll();
         if (InputPolled != null)
         {
             try { InputPolled(); }

@@ -7,17 +7,22 @@ namespace Quillmoss.Engine;
 /// A recorded session's input: the game version, seed and start it was made with, and each
 /// frame's real length and input. Saved as versioned text:
 /// <code>
-/// quillmoss-input 1
+/// quillmoss-input 2
 /// version 0.1.0
 /// seed 7
 /// start scene Sandbox        (or "start mission 3", or "start default")
-/// frames 2
-/// f 0.016666668 0.5 0.75 1 Escape,Left -
-/// f 0.016666668 0.5 0.74 0 - %ED%95%9C
+/// frames 3
+/// f 0.016666668 0.5 0.75 1 Escape,Left 0 -
+/// f 0.016666668 0.5 0.74 0 - 0 %ED%95%9C tap=1 ktap=Enter
+/// f 0.016666668 0.5 0.74 0 - 0 - pad=A,DpadUp ptap=B axes=0.5,-0.25,0,0,-1,-1
 /// </code>
 /// Each frame line: "f", the frame time, the pointer as fractions of the game's frame, 1 when the
-/// finger is down, the held keys (or "-"), the wheel, and the typed text percent-encoded (or "-").
-/// Numbers are written so they read back exactly, so a replay plays the same frames.
+/// finger is down, the held keys (or "-"), the wheel, and the typed text percent-encoded (or "-");
+/// then, only when there is something to say, the presses and releases that fell within the frame
+/// ("tap=" clicks of the finger, "ktap=" keys tapped) and the gamepad ("pad=" the buttons held, "-"
+/// for none: its presence means a gamepad is plugged in; "ptap=" buttons tapped; "axes=" left x
+/// and y, right x and y, left and right trigger). Numbers are written so they read back exactly,
+/// so a replay plays the same frames. Format 1 (without the tagged fields) still reads.
 /// </summary>
 public sealed class InputRecording
 {
@@ -25,7 +30,7 @@ public sealed class InputRecording
     public const string Magic = "quillmoss-input";
 
     /// <summary>The format version this engine writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     public string GameVersion { get; set; } = "";
     public int Seed { get; set; }
@@ -52,9 +57,39 @@ public sealed class InputRecording
               .Append(' ').Append(f.Down ? '1' : '0').Append(' ');
             AppendKeys(sb, f.Keys);
             sb.Append(' ').Append(f.Scroll.ToString("R", inv)).Append(' ');
-            sb.Append(string.IsNullOrEmpty(f.Typed) ? "-" : Uri.EscapeDataString(f.Typed)).Append('\n');
+            sb.Append(string.IsNullOrEmpty(f.Typed) ? "-" : Uri.EscapeDataString(f.Typed));
+            AppendExtras(sb, f);
+            sb.Append('\n');
         }
         return sb.ToString();
+    }
+
+    private static void AppendExtras(StringBuilder sb, in InputFrame f)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (f.Taps > 0) sb.Append(" tap=").Append(f.Taps.ToString(inv));
+        if (f.KeyTaps != 0) { sb.Append(" ktap="); AppendKeys(sb, f.KeyTaps); }
+        if (!f.Pad) return;
+        sb.Append(" pad=");
+        AppendButtons(sb, f.Buttons);
+        if (f.ButtonTaps != 0) { sb.Append(" ptap="); AppendButtons(sb, f.ButtonTaps); }
+        if (f.LeftX != 0f || f.LeftY != 0f || f.RightX != 0f || f.RightY != 0f || f.LeftTrigger != 0f || f.RightTrigger != 0f)
+            sb.Append(" axes=").Append(f.LeftX.ToString("R", inv)).Append(',').Append(f.LeftY.ToString("R", inv))
+              .Append(',').Append(f.RightX.ToString("R", inv)).Append(',').Append(f.RightY.ToString("R", inv))
+              .Append(',').Append(f.LeftTrigger.ToString("R", inv)).Append(',').Append(f.RightTrigger.ToString("R", inv));
+    }
+
+    private static void AppendButtons(StringBuilder sb, uint buttons)
+    {
+        if (buttons == 0) { sb.Append('-'); return; }
+        bool first = true;
+        for (int b = 1; b < 32; b++)
+        {
+            if ((buttons & (1u << b)) == 0) continue;
+            if (!first) sb.Append(',');
+            sb.Append(((GamepadButton)b).ToString());
+            first = false;
+        }
     }
 
     private static void AppendKeys(StringBuilder sb, ulong keys)
@@ -88,7 +123,7 @@ public sealed class InputRecording
             if (!sawMagic)
             {
                 if (parts.Length != 2 || parts[0] != Magic) { error = $"{at}: not a Quillmoss input recording"; return null; }
-                if (!int.TryParse(parts[1], NumberStyles.Integer, inv, out int v) || v != FormatVersion)
+                if (!int.TryParse(parts[1], NumberStyles.Integer, inv, out int v) || v < 1 || v > FormatVersion)
                 {
                     error = $"{at}: recording format {parts[1]} is not supported (this game reads format {FormatVersion})";
                     return null;
@@ -129,7 +164,7 @@ public sealed class InputRecording
         f = default;
         why = null;
         var inv = CultureInfo.InvariantCulture;
-        if (p.Length != 8) { why = "a frame needs: f dt x y down keys wheel text"; return false; }
+        if (p.Length < 8) { why = "a frame needs: f dt x y down keys wheel text"; return false; }
         // NaN and infinity read as numbers: a NaN frame time would stop the clock, an infinite pointer fling the hero away.
         if (!float.TryParse(p[1], NumberStyles.Float, inv, out float dt) || !float.IsFinite(dt) || dt < 0f || dt > 1f) { why = $"bad frame time \"{p[1]}\" (a number from 0 to 1)"; return false; }
         if (!float.TryParse(p[2], NumberStyles.Float, inv, out float x) || !float.TryParse(p[3], NumberStyles.Float, inv, out float y)
@@ -150,6 +185,67 @@ public sealed class InputRecording
             catch (UriFormatException) { why = "bad typed text"; return false; }
         }
         f = new InputFrame { DeltaTime = dt, Pointer = new System.Numerics.Vector2(x, y), Down = p[4] == "1", Keys = keys, Scroll = wheel, Typed = typed };
+        for (int i = 8; i < p.Length; i++)
+            if (!ParseExtra(p[i], ref f, out why)) return false;
+        return true;
+    }
+
+    private static bool ParseExtra(string token, ref InputFrame f, out string? why)
+    {
+        why = null;
+        var inv = CultureInfo.InvariantCulture;
+        int eq = token.IndexOf('=');
+        string tag = eq < 0 ? token : token[..eq], value = eq < 0 ? "" : token[(eq + 1)..];
+        switch (tag)
+        {
+            case "tap":
+                if (!int.TryParse(value, NumberStyles.Integer, inv, out int taps) || taps < 0 || taps > InputState.MaxTaps) { why = "bad tap count"; return false; }
+                f.Taps = taps;
+                return true;
+            case "ktap":
+                return ParseKeys(value, out f.KeyTaps, out why);
+            case "pad":
+                f.Pad = true;
+                return ParseButtons(value, out f.Buttons, out why);
+            case "ptap":
+                return ParseButtons(value, out f.ButtonTaps, out why);
+            case "axes":
+                var a = value.Split(',');
+                var v = new float[6];
+                if (a.Length != 6) { why = "axes need six numbers"; return false; }
+                for (int i = 0; i < 6; i++)
+                    if (!float.TryParse(a[i], NumberStyles.Float, inv, out v[i]) || v[i] < -1f || v[i] > 1f) { why = "bad gamepad axis"; return false; }
+                (f.LeftX, f.LeftY, f.RightX, f.RightY, f.LeftTrigger, f.RightTrigger) = (v[0], v[1], v[2], v[3], v[4], v[5]);
+                return true;
+            default:
+                why = $"unknown frame field \"{tag}\"";
+                return false;
+        }
+    }
+
+    private static bool ParseKeys(string text, out ulong keys, out string? why)
+    {
+        keys = 0;
+        why = null;
+        if (text == "-") return true;
+        foreach (var name in text.Split(','))
+        {
+            if (!Enum.TryParse<Key>(name, false, out var k) || k == Key.None || (int)k >= 64 || !Enum.IsDefined(k)) { why = $"unknown key \"{name}\""; return false; }
+            keys |= InputFrame.Mask(k);
+        }
+        return true;
+    }
+
+    private static bool ParseButtons(string text, out uint buttons, out string? why)
+    {
+        buttons = 0;
+        why = null;
+        if (text == "-") return true;
+        foreach (var name in text.Split(','))
+        {
+            if (!Enum.TryParse<GamepadButton>(name, false, out var b) || b == GamepadButton.None || (int)b >= 32 || !Enum.IsDefined(b)) { why = $"unknown gamepad button \"{name}\""; return false; }
+            buttons |= InputFrame.Mask(b);
+        }
         return true;
     }
 

@@ -2,12 +2,13 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// Input from a list of frames, one per engine frame (tests, replays). After the last frame the
-/// finger is up and no key is held. Pointer fractions become window pixels through the world's
+/// finger is up, no key is held and no gamepad is plugged in. Pointer fractions become window pixels through the world's
 /// <see cref="Screen"/>, so a script plays the same at any window size.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private static readonly int KeyCount = Math.Min(64, Enum.GetValues<Key>().Length);
+    private static readonly int ButtonCount = Math.Min(32, Enum.GetValues<GamepadButton>().Length);
 
     private readonly IReadOnlyList<InputFrame> _frames;
     private int _next;
@@ -36,5 +37,22 @@ public sealed class ScriptedInput : IInputSource
         for (int k = 1; k < KeyCount; k++) state.SetKey((Key)k, (keys & (1UL << k)) != 0);
         state.Scroll = f.Scroll;
         if (f.Typed != null) foreach (var c in f.Typed) state.AddTyped(c);
+        for (int i = 0; i < f.Taps; i++) state.AddPointerTap();
+        if (f.KeyTaps != 0)
+            for (int k = 1; k < KeyCount; k++)
+                if ((f.KeyTaps & (1UL << k)) != 0) state.AddKeyTap((Key)k);
+        state.SetGamepadConnected(f.Pad, f.Pad ? state.GamepadName ?? "recorded gamepad" : null);
+        if (!f.Pad) return;
+        for (int b = 1; b < ButtonCount; b++)
+        {
+            state.SetGamepadButton((GamepadButton)b, (f.Buttons & (1u << b)) != 0);
+            if ((f.ButtonTaps & (1u << b)) != 0) state.AddGamepadTap((GamepadButton)b);
+        }
+        state.SetGamepadAxis(GamepadAxis.LeftX, f.LeftX);
+        state.SetGamepadAxis(GamepadAxis.LeftY, f.LeftY);
+        state.SetGamepadAxis(GamepadAxis.RightX, f.RightX);
+        state.SetGamepadAxis(GamepadAxis.RightY, f.RightY);
+        state.SetGamepadAxis(GamepadAxis.LeftTrigger, f.LeftTrigger);
+        state.SetGamepadAxis(GamepadAxis.RightTrigger, f.RightTrigger);
     }
 }

@@ -50,8 +50,21 @@ public sealed class Localization
     private Dictionary<string, string[]> _texts = new(StringComparer.Ordinal);
     private int _languageIndex = EnglishIndex;
 
-    /// <summary>The game's table (an empty English table until start-up loads one).</summary>
-    public static Localization Current { get; set; } = new();
+    /// <summary>
+    /// The current world's table: its <see cref="Localization"/> service, which start-up installs
+    /// (an empty English table until then, or when no world is current). Setting it installs the
+    /// table on the current world.
+    /// </summary>
+    public static Localization Current
+    {
+        get => (World.HasCurrent ? World.Current.GetService<Localization>() : null) ?? new Localization();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!World.HasCurrent) throw new InvalidOperationException("No world is current on this thread; the localisation table belongs to a world");
+            World.Current.SetService(value);
+        }
+    }
 
     /// <summary>The language codes the table has, in column order: ko, en, vi.</summary>
     public static IReadOnlyList<string> Languages => Codes;

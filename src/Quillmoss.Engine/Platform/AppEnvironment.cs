@@ -27,6 +27,9 @@ public sealed class AppEnvironment
     /// <summary>Started with the developer option (--dev): developer tools such as the settings' gem buttons show.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>Language asked for on the command line ("ko", "en", "vi"); null follows the preferences.</summary>
+    public string? Language { get; init; }
+
     /// <summary>True when a scene was asked for on the command line (opened directly).</summary>
     public string? StartScene { get; init; }
 

@@ -2,7 +2,7 @@ namespace Quillmoss.Engine;
 
 internal static partial class BuiltInLoaders
 {
-    static partial void RegisterRendering(ResourceStore store)
+    private static partial void RegisterRendering(ResourceStore store)
     {
         store.Register<Sprite>(new[] { ".png" }, (s, path, full) => Sprite.Load(s, path, full));
         store.Register<Font>(new[] { ".ttf", ".otf", ".ttc" }, (_, path, full) => Font.Load(path, full));

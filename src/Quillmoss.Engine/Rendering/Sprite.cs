@@ -157,6 +157,10 @@ public sealed class Sprite : Resource
                             Border = new Vector4(b[0], b[1], b[2], b[3]);
                         else Log.Error($"Sprite \"{path}\": \"border\" must be [left, bottom, right, top] in pixels, within the picture");
                         break;
+                    case "generatedBy":
+                        // The generator that drew the picture: for people and the content check, not the game.
+                        if (prop.Value.ValueKind != JsonValueKind.String) Log.Error($"Sprite \"{path}\": \"generatedBy\" must name the generator as text");
+                        break;
                     default:
                         Log.Warning($"Sprite \"{path}\": unknown key \"{prop.Name}\" in {System.IO.Path.GetFileName(file)}");
                         break;

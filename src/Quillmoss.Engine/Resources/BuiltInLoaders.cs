@@ -12,6 +12,6 @@ internal static partial class BuiltInLoaders
         RegisterAudio(store);
     }
 
-    static partial void RegisterRendering(ResourceStore store);
-    static partial void RegisterAudio(ResourceStore store);
+    private static partial void RegisterRendering(ResourceStore store);
+    private static partial void RegisterAudio(ResourceStore store);
 }

@@ -14,9 +14,14 @@ namespace Quillmoss.Engine;
 /// A component is <c>{ "type": "Name", field: value, ... }</c> with the fields' exact names (a public
 /// property may be set by its name with a lower-case first letter, as "radius" sets Radius).
 /// Every problem is collected with the file, node and field named; any problem fails the document.
+/// A generated document names its generator at the root (<c>"generatedBy": "patterns"</c>); the
+/// loader accepts that key there and nowhere else, and ignores it.
 /// </summary>
 internal sealed class TemplateParser
 {
+    /// <summary>The root key that names the generator a document came from.</summary>
+    public const string GeneratorKey = "generatedBy";
+
     private readonly ResourceStore _store;
     private readonly string _path;
     private readonly Stack<string> _parsing;
@@ -84,6 +89,7 @@ internal sealed class TemplateParser
         }
         NodeBlueprint node;
         bool fromTemplate = false;
+        bool documentRoot = next == 0;
         string name = el.TryGetProperty("name", out var nameEl) && nameEl.ValueKind == JsonValueKind.String ? nameEl.GetString()! : "";
 
         if (el.TryGetProperty("template", out var tplEl))
@@ -118,6 +124,9 @@ internal sealed class TemplateParser
             switch (prop.Name)
             {
                 case "name": case "template": case "children": case "components": break;
+                case GeneratorKey when documentRoot:
+                    if (prop.Value.ValueKind != JsonValueKind.String) _errors.Add($"{_path}: \"{GeneratorKey}\" must name the generator as text");
+                    break;
                 case "tag":
                     if (prop.Value.ValueKind == JsonValueKind.String) node.Tag = prop.Value.GetString()!;
                     else _errors.Add($"{Where(node)}: \"tag\" must be text");

@@ -7,7 +7,8 @@ namespace Quillmoss.Engine;
 /// pointer processed once per frame into widget events (enter, exit, down, up, click, begin-drag,
 /// drag, end-drag, drop, scroll). Events go to the topmost raycast-target widget under the pointer,
 /// respecting canvas order, sibling order, canvas groups that do not block and the clipping of
-/// scroll viewports, and from there up to the nearest object with a handler of that kind.
+/// scroll viewports, and from there up to the nearest object with a handler of that kind. Keys and
+/// a gamepad move a menu focus between the widgets (<see cref="Focus"/>).
 /// Made on first use (the first canvas that goes live) as a world service.
 /// </summary>
 public sealed class EventSystem : IDrawSource
@@ -33,9 +34,12 @@ public sealed class EventSystem : IDrawSource
     private SceneObject? _lastClicked;
     private bool _drawing;
 
+    private readonly FocusNavigator _focus;
+
     private EventSystem(World world)
     {
         _world = world;
+        _focus = new FocusNavigator(world, this);
         // The pointer is processed as soon as input is polled, so every behaviour sees this frame's clicks.
         world.InputPolled += Process;
     }
@@ -61,6 +65,9 @@ public sealed class EventSystem : IDrawSource
 
     /// <summary>The widget that has the keyboard (a text field being edited), or null.</summary>
     public SceneObject? Selected => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>The menu focus: keys and a gamepad move it between the widgets and press them.</summary>
+    public FocusNavigator Focus => _focus;
 
     /// <summary>Live canvases, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -283,7 +290,11 @@ public sealed class EventSystem : IDrawSource
         UpdateLayout();
         Collect();
         _processing = true;
-        try { ProcessPointer(); }
+        try
+        {
+            ProcessPointer();
+            _focus.Process();
+        }
         finally { _processing = false; }
     }
 
@@ -303,9 +314,17 @@ public sealed class EventSystem : IDrawSource
         var over = hit.SceneObject;
 
         HandleEnterExit(over);
-        if (input.PointerPressed) HandlePress(over, hit);
+        // Every press and release since last frame, in turn: a click that began and ended between
+        // two frames still presses and releases (and clicks) the widget under the pointer.
+        int edges = (input.PointerHeld != input.PointerHeldBefore ? 1 : 0) + 2 * input.PointerTaps;
+        bool down = input.PointerHeldBefore;
+        for (int i = 0; i < edges; i++)
+        {
+            down = !down;
+            if (down) HandlePress(over, hit);
+            else HandleRelease(over);
+        }
         if (input.PointerHeld && !input.PointerPressed) HandleDrag();
-        if (input.PointerReleased) HandleRelease(over);
         if (input.Scroll != 0f && over != null) SendUp<IScrollHandler>(over, static (h, e) => h.OnScroll(e!));
     }
 
@@ -487,5 +506,6 @@ public sealed class EventSystem : IDrawSource
             }
         }
         while (open-- > 0) canvasList.PopClip(0);
+        _focus.Draw(canvasList);
     }
 }

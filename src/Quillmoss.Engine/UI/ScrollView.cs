@@ -161,6 +161,45 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         UpdateBounds();
     }
 
+    /// <summary>
+    /// Scrolls the content just enough that a rectangle inside it is in view, with a small margin
+    /// (the menu focus moving through a list). Nothing when it is already in view.
+    /// </summary>
+    public void ScrollIntoView(RectTransform item, float margin = 16f)
+    {
+        var view = ViewRect;
+        if (view == null || Content == null || item.IsDestroyed) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        item.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = view.CanvasToLocal(corners[i]);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var vb = view.Rect;
+        var move = Vector2.Zero;
+        if (Horizontal)
+        {
+            if (min.X < vb.X + margin) move.X = vb.X + margin - min.X;
+            else if (max.X > vb.XMax - margin) move.X = vb.XMax - margin - max.X;
+        }
+        if (Vertical)
+        {
+            if (max.Y > vb.YMax - margin) move.Y = vb.YMax - margin - max.Y;
+            else if (min.Y < vb.Y + margin) move.Y = vb.Y + margin - min.Y;
+        }
+        if (move == Vector2.Zero) return;
+        StopMovement();
+        SetContentAnchoredPosition(Content.AnchoredPosition + move);
+        // Not past the ends: the content stays within its bounds as a drag would leave it.
+        UpdateBounds();
+        var back = CalculateOffset(Vector2.Zero);
+        if (back != Vector2.Zero) SetContentAnchoredPosition(Content.AnchoredPosition + back);
+    }
+
     // ---- normalised position: 0 at the left or bottom end, 1 at the right or top ----
 
     public Vector2 NormalizedPosition

@@ -5,8 +5,12 @@ namespace Quillmoss.Engine;
 /// and press and shows the state by tinting <see cref="TargetGraphic"/> (normal, highlighted,
 /// pressed, disabled; fades in unscaled time). A widget reacts only while
 /// <see cref="IsInteractable"/>: its own flag and every canvas group above it allow it.
+/// Keys and a gamepad reach it through the menu focus (<see cref="FocusNavigator"/>), which shows
+/// the highlighted state while it is on the widget.
 /// Template fields: interactable, transition, targetGraphic, colors { normalColor, highlightedColor,
-/// pressedColor, disabledColor, colorMultiplier, fadeDuration }.
+/// pressedColor, disabledColor, colorMultiplier, fadeDuration }, mainButton (the screen's main
+/// button: the focus starts there), backButton (the back key presses it), navigable (false: the
+/// focus passes it by).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -17,6 +21,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Graphic? _tinted;
     private Color _tintFrom = Color.White, _tintTo = Color.White;
     private float _tintTime, _tintDuration;
+    private float _flashUntil;
 
     /// <summary>The widget's own on/off switch for reacting (canvas groups may also turn it off).</summary>
     public bool Interactable
@@ -32,6 +37,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock Colors { get; set; } = new();
 
+    /// <summary>The screen's main button: the menu focus starts here when the screen appears (template "mainButton").</summary>
+    public bool MainButton { get; set; }
+
+    /// <summary>The screen's way back: the back key (Escape, the gamepad's B) presses it while it is within reach (template "backButton").</summary>
+    public bool BackButton { get; set; }
+
+    /// <summary>When false the menu focus passes this widget by (buttons of a running game, which has its own keys).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>True while the menu focus is on this widget and shown (the player is using keys or a gamepad).</summary>
+    public bool HasFocus { get; internal set; }
+
     /// <summary>True when the widget reacts: its own flag and the canvas groups above it allow it.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(SceneObject);
 
@@ -41,8 +58,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         get
         {
             if (!IsInteractable()) return SelectionState.Disabled;
-            if (_pointerDown) return SelectionState.Pressed;
-            if (_pointerInside) return SelectionState.Highlighted;
+            if (_pointerDown || _flashUntil > 0f && World.Clock.UnscaledTime < _flashUntil) return SelectionState.Pressed;
+            if (_pointerInside || HasFocus) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }
@@ -109,6 +126,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _tintTime = 0f;
         _tintDuration = c.fadeDuration;
     }
+
+    /// <summary>Shows the pressed look for a moment (a press from the keyboard or a gamepad).</summary>
+    public void FlashPressed(float seconds = 0.12f) => _flashUntil = World.Clock.UnscaledTime + seconds;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

@@ -46,6 +46,13 @@ public class STAT
         _luckPower += stat._luckPower * i_rate;
     }
 
+    /// <summary>The seven combined stats to zero; the boss damage rate is kept with the block.</summary>
+    public void Reset()
+    {
+        _atkPower = _atkSpeed = _skillPower = 0f;
+        _criRate = _criPower = _ctReduce = _luckPower = 0f;
+    }
+
     /// <summary>All eight to zero.</summary>
     public void Clear()
     {

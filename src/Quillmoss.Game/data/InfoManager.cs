@@ -16,7 +16,7 @@ namespace Quillmoss;
 /// </summary>
 public abstract class InfoManager<T> : Behaviour where T : InfoBase, new()
 {
-    [ThreadStatic] private static InfoManager<T>? _instance;
+    private static readonly WorldLocal<InfoManager<T>> _instance = new();
 
     protected Dictionary<int, T> _dicInfo = new();
     protected bool _isInit;
@@ -33,11 +33,10 @@ public abstract class InfoManager<T> : Behaviour where T : InfoBase, new()
     {
         get
         {
-            var i = _instance;
-            if (i == null || i.IsDestroyed || !World.HasCurrent || i.World != World.Current) return null;
-            return i;
+            var i = _instance.Value;
+            return i == null || i.IsDestroyed ? null : i;
         }
-        set => _instance = value;
+        set => _instance.Value = value;
     }
 
     public bool IsInit => _isInit;

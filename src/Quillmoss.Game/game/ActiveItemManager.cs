@@ -8,9 +8,14 @@ namespace Quillmoss;
 /// </summary>
 public sealed class ActiveItemManager
 {
-    // One per thread: every world (the game's, or a test's) runs on its own thread.
-    [ThreadStatic]
-    public static ActiveItemManager? _instance;
+    private static readonly WorldLocal<ActiveItemManager> _worldInstance = new();
+
+    /// <summary>The active items of the current world's game scene (each world has its own).</summary>
+    public static ActiveItemManager? _instance
+    {
+        get => _worldInstance.Value;
+        set => _worldInstance.Value = value;
+    }
 
     public Dictionary<int, ActiveItem> _dicItem = new();
 

@@ -22,8 +22,7 @@ public sealed class GameConfig
 
     public const string ResourcePath = "GameConfig";
 
-    [ThreadStatic] private static GameConfig? _instance;
-    [ThreadStatic] private static World? _instanceWorld;
+    private static readonly WorldLocal<GameConfig> _instance = new();
 
     public int _movieReward = 50;
     public int _movieCoolTime = 600;
@@ -52,14 +51,13 @@ public sealed class GameConfig
     {
         get
         {
-            World? world = World.HasCurrent ? World.Current : null;
-            if (_instance == null || _instanceWorld != world)
-            {
-                Log.Line("GameConfig : Create Instance");
-                _instance = Load(ResourcePath);
-                _instanceWorld = world;
-            }
-            return _instance;
+            GameConfig? config = _instance.Value;
+            if (config != null) return config;
+            Log.Line("GameConfig : Create Instance");
+            config = Load(ResourcePath);
+            // Without a world there is nowhere to keep it: each use loads it again.
+            if (World.HasCurrent) _instance.Value = config;
+            return config;
         }
     }
 

@@ -21,9 +21,14 @@ public sealed partial class GameManager : Behaviour
     public delegate void OnCreateMeteo(Meteo i_meteo);
     public delegate void OnGameLevelUP();
 
-    // One per thread: every world (the game's, or a test's) runs on its own thread.
-    [ThreadStatic]
-    public static GameManager? _instance;
+    private static readonly WorldLocal<GameManager> _worldInstance = new();
+
+    /// <summary>The run controller of the current world (each world, the game's or a test's, has its own).</summary>
+    public static GameManager? _instance
+    {
+        get => _worldInstance.Value;
+        set => _worldInstance.Value = value;
+    }
 
     public bool _isGameStart;
     public bool _isGamePause;
@@ -92,7 +97,7 @@ public sealed partial class GameManager : Behaviour
     private readonly List<SceneObject> _removing = new();
 
     public static GameManager? Instance =>
-        _instance != null && !_instance.IsDestroyed && World.HasCurrent && _instance.World == World.Current ? _instance : null;
+        _worldInstance.Value is { IsDestroyed: false } gm ? gm : null;
 
     public Champ? Player => _player;
     public float PlayerSpeed
@@ -117,7 +122,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_worldInstance.Get(World) == this) _worldInstance.Set(World, null);
     }
 
     protected override void Start()

@@ -2,5 +2,5 @@ namespace Quillmoss;
 
 public static partial class InitializeManager
 {
-    static partial void CreatePopupManager() => UIPopupManager.Instance?.CheckInstance();
+    private static partial void CreatePopupManager() => UIPopupManager.Instance?.CheckInstance();
 }

@@ -11,17 +11,15 @@ public static partial class InitializeManager
 {
     public const string InfoManagerPath = "Prefabs/InfoManager";
 
-    [ThreadStatic] private static bool _isInit;
-    [ThreadStatic] private static World? _initWorld;
+    private static readonly WorldLocal<bool> _isInit = new();
 
     /// <summary>True once the start-up step has run in the current world.</summary>
-    public static bool IsInit => _isInit && World.HasCurrent && _initWorld == World.Current;
+    public static bool IsInit => _isInit.Value;
 
     public static void Init()
     {
         if (IsInit) return;
-        _isInit = true;
-        _initWorld = World.Current;
+        _isInit.Value = true;
 
         Log.Line("InitializeManager Init 1");
         GameConfig.Instance.CheckInstance();
@@ -46,7 +44,8 @@ public static partial class InitializeManager
     }
 
     // The sound manager (its click sound id becomes 100, SFX_BTNCLICK) and the popup manager are
-    // made here by their own rooms, in this order around the profile.
-    static partial void CreateSoundManager();
-    static partial void CreatePopupManager();
+    // made here by their own rooms, in this order around the profile. Declared private, so the build
+    // fails when a room's implementation goes missing instead of the call quietly compiling away.
+    private static partial void CreateSoundManager();
+    private static partial void CreatePopupManager();
 }

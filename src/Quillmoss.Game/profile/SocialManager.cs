@@ -19,14 +19,30 @@ public static class SocialManager
     public const string RoleBossDefeated = "boss.";
     public const string RoleHeroBought = "hero.";
 
-    /// <summary>Text waiting to be written to the cloud slot.</summary>
-    [ThreadStatic] public static string? _savedData;
+    private static readonly WorldLocal<string> _worldSavedData = new();
+    private static readonly WorldLocal<Action<SavedGameStatus, SavedGameMetadata?>> _worldCallbackToCloud = new();
+    private static readonly WorldLocal<Action<SavedGameStatus, byte[]?>> _worldCallbackFromCloud = new();
 
-    /// <summary>Receives the status and metadata of a finished cloud write.</summary>
-    [ThreadStatic] public static Action<SavedGameStatus, SavedGameMetadata?>? _callbackToCloud;
+    /// <summary>Text waiting to be written to the cloud slot (the current world's).</summary>
+    public static string? _savedData
+    {
+        get => _worldSavedData.Value;
+        set => _worldSavedData.Value = value;
+    }
 
-    /// <summary>Receives the status and bytes of a finished cloud read.</summary>
-    [ThreadStatic] public static Action<SavedGameStatus, byte[]?>? _callbackFromCloud;
+    /// <summary>Receives the status and metadata of a finished cloud write (the current world's).</summary>
+    public static Action<SavedGameStatus, SavedGameMetadata?>? _callbackToCloud
+    {
+        get => _worldCallbackToCloud.Value;
+        set => _worldCallbackToCloud.Value = value;
+    }
+
+    /// <summary>Receives the status and bytes of a finished cloud read (the current world's).</summary>
+    public static Action<SavedGameStatus, byte[]?>? _callbackFromCloud
+    {
+        get => _worldCallbackFromCloud.Value;
+        set => _worldCallbackFromCloud.Value = value;
+    }
 
     private static IGameService? Service => World.HasCurrent ? World.Current.GetService<IGameService>() : null;
 

@@ -7,7 +7,7 @@ public partial class UserData
     /// <summary>Placement of the interstitial shown every few tab changes in the lobby.</summary>
     public const string LobbyTabPlacement = "lobby_tab";
 
-    partial void ShowInterstitial()
+    private partial void ShowInterstitial()
     {
         var ads = World.Current.GetService<IAdService>();
         if (ads == null)

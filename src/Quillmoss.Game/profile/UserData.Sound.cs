@@ -10,12 +10,12 @@ public partial class UserData
         _settings?.SetFloat("valueSFX", _volumeSFX);
     }
 
-    partial void OnBGMVolumeChanged(float i_volume)
+    private partial void OnBGMVolumeChanged(float i_volume)
     {
         if (SoundManager.HasInstance) SoundManager.Instance!.VolumeBGM = i_volume * 0.01f;
     }
 
-    partial void OnSFXVolumeChanged(float i_volume)
+    private partial void OnSFXVolumeChanged(float i_volume)
     {
         if (SoundManager.HasInstance) SoundManager.Instance!.VolumeSFX = i_volume * 0.01f;
     }

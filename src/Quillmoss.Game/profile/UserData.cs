@@ -79,9 +79,9 @@ public partial class UserData : MonoSingleton<UserData>
     public SaveFile? Settings => _settings;
 
     // The sound manager hears volume changes here; the advertising service shows the lobby's interstitial.
-    partial void OnBGMVolumeChanged(float i_volume);
-    partial void OnSFXVolumeChanged(float i_volume);
-    partial void ShowInterstitial();
+    private partial void OnBGMVolumeChanged(float i_volume);
+    private partial void OnSFXVolumeChanged(float i_volume);
+    private partial void ShowInterstitial();
 
     protected override void Awake()
     {

@@ -105,6 +105,69 @@ public class HeadlessHostTests : IDisposable
         Assert.Equal($"line {frame + 1}: bad frame time \"NaN\" (a number from 0 to 1)", error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--dt", "0.02" }, "--dt only fixes the frame time of a headless run")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--headless", "--window", "600x1000" }, "a headless run has none")]
+    [InlineData(new[] { "--headless", "--dt", "0.02" }, null)]
+    public void Options_that_cannot_act_in_the_chosen_mode_say_so(string[] args, string? expected)
+    {
+        var options = HostOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        var warnings = options.Warnings();
+        if (expected == null) Assert.Empty(warnings);
+        else Assert.Contains(warnings, w => w.Contains(expected));
+    }
+
+    [Fact]
+    public void A_run_played_with_keys_and_a_gamepad_is_recorded_and_replays_to_the_same_summary_to_its_end()
+    {
+        var rec = Path.Combine(_dir, "keys.qmrec");
+        var recordedSummary = Path.Combine(_dir, "rec.json");
+        var replayedSummary = Path.Combine(_dir, "rep.json");
+
+        // A player on the keys, high up the field and swinging from side to side into what comes down,
+        // with a pause and a resume by quick taps, then a gamepad's stick.
+        const int Count = 3600;
+        var frames = new List<InputFrame>();
+        for (int i = 0; i < Count; i++)
+        {
+            var f = InputFrame.At(0.5f, 0.5f, false, 1f / 60f, Key.Up, (i / 40) % 2 == 0 ? Key.Left : Key.Right);
+            if (i == 400 || i == 430) f.KeyTaps = InputFrame.Mask(Key.P);
+            if (i > 2400) { f.Pad = true; f.LeftX = (i % 80) < 40 ? 0.8f : -0.8f; f.LeftY = -1f; f.Keys = 0; }
+            frames.Add(f);
+        }
+        var options = HostOptions.Parse(new[] { "--headless", "--mission", "0", "--seed", "11", "--frames", Count.ToString(), "--save-dir", Path.Combine(_dir, "rec"), "--summary", recordedSummary, "--record", rec }, out _)!;
+        using (Log.Capture())
+        {
+            var input = InputSession.Prepare(options, out int code)!;
+            Assert.Equal(0, code);
+            var session = new GameSession(options);
+            input.Attach(session, new ScriptedInput(frames));
+            Assert.True(session.Start());
+            while (!session.ShouldStop) session.Frame(1f / 60f);
+            Assert.Equal(0, session.Finish());
+            Assert.True(input.Finish());
+        }
+        World.ClearCurrent();
+        var text = File.ReadAllText(rec);
+        Assert.Contains("ktap=P", text);
+        Assert.Contains(" Left,Up ", text);
+        Assert.Contains("pad=- axes=0.8,-1,", text);
+
+        var replay = HostOptions.Parse(new[] { "--headless", "--replay", rec, "--save-dir", Path.Combine(_dir, "rep"), "--summary", replayedSummary }, out _)!;
+        int exit;
+        using (Log.Capture()) exit = HeadlessHost.Run(replay);
+        World.ClearCurrent();
+        Assert.Equal(0, exit);
+        var a = JsonDocument.Parse(File.ReadAllText(recordedSummary)).RootElement;
+        var b = JsonDocument.Parse(File.ReadAllText(replayedSummary)).RootElement;
+        foreach (var key in new[] { "frames", "gameSeconds", "seed", "runs", "logErrors", "counters" })
+            Assert.Equal(a.GetProperty(key).GetRawText(), b.GetProperty(key).GetRawText());
+        Assert.Equal(Count, b.GetProperty("frames").GetInt32());
+        Assert.NotEqual(0, a.GetProperty("runs").GetArrayLength());
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }

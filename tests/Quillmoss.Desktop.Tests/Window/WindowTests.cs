@@ -39,7 +39,7 @@ public class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheWindowDrawsTheFieldInALetterboxedFrameAndWritesTheLastFrame()
+    public void The_window_draws_the_field_in_a_letterboxed_frame_and_writes_the_last_frame()
     {
         WriteScene();
         var shot = Path.Combine(_dir, "shot.png");
@@ -58,9 +58,14 @@ public class WindowTests : IDisposable
         float s = p.Width / 800f; // high-DPI displays give a larger picture
         int X(float x) => (int)(x * s);
         Assert.Equal(600 * s, p.Height, 1);
-        // The 9:16 frame is 337.5 wide in the middle; the bars either side stay black.
-        Assert.Equal((0, 0, 0), p.At(X(60), X(300)));
-        Assert.Equal((0, 0, 0), p.At(X(740), X(300)));
+        // The 9:16 frame is 337.5 wide in the middle; the margins either side show the scene dimmed
+        // (here only its background colour: no picture covers the frame).
+        foreach (var (r, g, b) in new[] { p.At(X(60), X(300)), p.At(X(740), X(300)) })
+        {
+            Assert.InRange(r, 13, 17);
+            Assert.InRange(g, 15, 20);
+            Assert.InRange(b, 30, 35);
+        }
         Assert.Equal((32, 48, 64), p.At(X(400), X(560)));
         // World (-1.5, 3) and (1.5, 3) through the camera: 46.15 window pixels per unit.
         Assert.Equal((255, 0, 0), p.At(X(331), X(300)));
@@ -73,7 +78,48 @@ public class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheSandboxFieldTemplateDrawsAFullPicture()
+    public void The_margins_show_the_scenes_backdrop_dimmed_and_nothing_smaller_than_it()
+    {
+        Solid("Image/red.png", 200, 200, new Raylib_cs.Color(255, 0, 0, 255));
+        Solid("Image/green.png", 200, 200, new Raylib_cs.Color(0, 255, 0, 255));
+        Directory.CreateDirectory(Res("Scenes"));
+        File.WriteAllText(Res("Scenes/Menu.json"), """
+        { "name": "Menu", "children": [
+          { "name": "Main Camera", "tag": "MainCamera", "position": [0, 3, -10], "components": [ { "type": "Camera", "backgroundColor": "#000000FF" } ] },
+          { "name": "Canvas", "components": [
+              { "type": "RectTransform", "sizeDelta": [1080, 1920] }, { "type": "Canvas" } ],
+            "children": [
+              { "name": "Back", "components": [ { "type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }, { "type": "Image", "sprite": "Image/red" } ] },
+              { "name": "Button", "components": [ { "type": "RectTransform", "anchorMin": [0, 0.5], "anchorMax": [0, 0.5], "pivot": [0, 0.5], "sizeDelta": [300, 600] }, { "type": "Image", "sprite": "Image/green" } ] } ] } ] }
+        """);
+        var shot = Path.Combine(_dir, "menu.png");
+        var options = HostOptions.Parse(new[]
+        {
+            "--scene", "Menu", "--frames", "5", "--window", "800x600", "--mute", "--resources", Path.Combine(_dir, "res"),
+            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot,
+        }, out var error)!;
+        Assert.Null(error);
+        int code;
+        using (Log.Capture()) code = WindowHost.Run(options);
+        World.ClearCurrent();
+        Assert.Equal(0, code);
+
+        var p = Picture.Load(shot);
+        float s = p.Width / 800f;
+        int X(float x) => (int)(x * s);
+        Assert.Equal((255, 0, 0), p.At(X(400), X(300)));
+        Assert.Equal((0, 255, 0), p.At(X(240), X(300))); // the button at the frame's left edge, in the frame
+        // Beside the frame: the backdrop enlarged and dimmed; the button is not carried out there.
+        foreach (var (r, g, b) in new[] { p.At(X(60), X(300)), p.At(X(740), X(300)), p.At(X(160), X(300)) })
+        {
+            Assert.InRange(r, 60, 90);
+            Assert.InRange(g, 0, 10);
+            Assert.InRange(b, 10, 20);
+        }
+    }
+
+    [DisplayFact]
+    public void The_sandbox_field_template_draws_a_full_picture()
     {
         var shot = Path.Combine(_dir, "field.png");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -112,7 +158,7 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheWindowRefusesToStartAndSaysWhy()
+    public void Without_a_display_the_window_refuses_to_start_and_says_why()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "quillmoss.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -128,7 +174,7 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
-    public void AReplayOfARecordedRunGivesTheSameSummary()
+    public void A_replay_of_a_recorded_run_gives_the_same_summary()
     {
         JsonElement Run(params string[] extra)
         {
@@ -150,7 +196,7 @@ public class WindowTests : IDisposable
         foreach (var key in new[] { "frames", "gameSeconds", "seed", "scene", "runs", "logErrors", "counters" })
             Assert.Equal(recorded.GetProperty(key).GetRawText(), replayed.GetProperty(key).GetRawText());
         Assert.Equal(150, replayed.GetProperty("frames").GetInt32());
-        Assert.StartsWith("quillmoss-input 1\n", File.ReadAllText(rec));
+        Assert.StartsWith("quillmoss-input 2\n", File.ReadAllText(rec));
     }
 
     public void Dispose()

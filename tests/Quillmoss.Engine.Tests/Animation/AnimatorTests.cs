@@ -38,7 +38,7 @@ public class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void TheDefaultStateLoopsItsTrackAndFiresItsEventEveryPass()
+    public void The_default_state_loops_its_track_and_fires_its_event_every_pass()
     {
         var (_, anim, sink, body) = Make();
         Frames(15, 1f / 60f); // 0.25 s
@@ -53,7 +53,7 @@ public class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void ATriggerStartsTheShotItsEventCarriesTheArgumentAndExitTimeReturnsToIdle()
+    public void A_trigger_starts_the_shot_its_event_carries_the_argument_and_exit_time_returns_to_idle()
     {
         var (_, anim, sink, body) = Make();
         Frames(2);
@@ -71,7 +71,7 @@ public class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void AnUnusedTriggerStaysSetUntilReset()
+    public void An_unused_trigger_stays_set_until_reset()
     {
         var (_, anim, _, _) = Make();
         Frames(1);
@@ -89,7 +89,7 @@ public class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void UnscaledAnimatorsRunWhileTimeIsStoppedAndScaledOnesWait()
+    public void Unscaled_animators_run_while_time_is_stopped_and_scaled_ones_wait()
     {
         var (_, anim, _, body) = Make();
         var (_, other, _, otherBody) = Make();
@@ -103,7 +103,7 @@ public class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void ABlendedStateMixesItsClipsByTheFloatParameterAndPlayJumps()
+    public void A_blended_state_mixes_its_clips_by_the_float_parameter_and_play_jumps()
     {
         var t = TemplateFrom("Prefabs/Lean", """
         { "name": "Lean", "components": [ { "type": "Animator",
@@ -131,7 +131,7 @@ public class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void SpriteFramesSwapAndBadTracksAreNamedWithoutStoppingTheRest()
+    public void Sprite_frames_swap_and_bad_tracks_are_named_without_stopping_the_rest()
     {
         PngFile.Write(Path.Combine(ResourcesDir, "Image/a.png"), 4, 4, (_, _) => (255, 0, 0, 255));
         PngFile.Write(Path.Combine(ResourcesDir, "Image/b.png"), 4, 4, (_, _) => (0, 0, 255, 255));

@@ -8,7 +8,7 @@ public class AudioTests : EngineTestBase
     [InlineData(44100, 1, 44100, 16, false, 1.0f)]
     [InlineData(22050, 2, 11025, 16, true, 0.5f)]
     [InlineData(8000, 1, 2000, 8, false, 0.25f)]
-    public void WavLengthsComeFromFormatAndDataChunks(int rate, int channels, int frames, int bits, bool extra, float seconds)
+    public void Wav_lengths_come_from_format_and_data_chunks(int rate, int channels, int frames, int bits, bool extra, float seconds)
     {
         AudioFiles.Wav(Path.Combine(ResourcesDir, "Sound/SFX/shot.wav"), rate, channels, frames, bits, extra);
         var clip = World.Resources.Load<AudioClip>("Sound/SFX/shot")!;
@@ -17,7 +17,7 @@ public class AudioTests : EngineTestBase
     }
 
     [Fact]
-    public void OggLengthIsTheLastGranuleOverTheRateEvenFarFromTheStart()
+    public void Ogg_length_is_the_last_granule_over_the_rate_even_far_from_the_start()
     {
         // Pages spread over ~100 KB, so the last granule lies well outside the first search window.
         AudioFiles.Ogg(Path.Combine(ResourcesDir, "Sound/BGM/battle.ogg"), 48000, 2, new long[] { 48000, 96000, 2_880_000 }, 40000);
@@ -30,7 +30,7 @@ public class AudioTests : EngineTestBase
     [InlineData("bad.wav", "RIFF....WAVEjunk", "no format chunk")]
     [InlineData("bad2.wav", "not audio at all, just text", "not a WAV file")]
     [InlineData("bad.ogg", "OggS but short", "not an OGG file")]
-    public void DamagedFilesDoNotLoadAndSayWhy(string file, string content, string reason)
+    public void Damaged_files_do_not_load_and_say_why(string file, string content, string reason)
     {
         WriteResource("Sound/" + file, content);
         Assert.Null(World.Resources.Load<AudioClip>("Sound/" + Path.GetFileNameWithoutExtension(file)));
@@ -68,7 +68,7 @@ public class AudioTests : EngineTestBase
     }
 
     [Fact]
-    public void TheNullBackendPlaysForTheClipsLengthInRealTime()
+    public void The_null_backend_plays_for_the_clips_length_in_real_time()
     {
         var src = Source(0.5f);
         src.Play();
@@ -83,7 +83,7 @@ public class AudioTests : EngineTestBase
     }
 
     [Fact]
-    public void DelayedPlayWaitsWithoutPlayingAndANewDelayReplacesTheOld()
+    public void Delayed_play_waits_without_playing_and_a_new_delay_replaces_the_old()
     {
         var src = Source(0.2f);
         src.PlayDelayed(0.5f);
@@ -99,7 +99,7 @@ public class AudioTests : EngineTestBase
     }
 
     [Fact]
-    public void LoopsPauseStopAndDeactivationBehaveAsOnADevice()
+    public void Loops_pause_stop_and_deactivation_behave_as_on_a_device()
     {
         var src = Source(0.1f, loop: true);
         src.Play();
@@ -123,7 +123,7 @@ public class AudioTests : EngineTestBase
     }
 
     [Fact]
-    public void AppPauseHoldsEveryVoice()
+    public void App_pause_holds_every_voice()
     {
         var src = Source(0.3f);
         src.Play();

@@ -190,12 +190,16 @@ public class TransformAndRandomTests : EngineTestBase
         var a = new RandomSource(9);
         var b = new RandomSource(9);
         for (int i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
-        Assert.Equal(1f, new FloatTop().Max(), 6);
     }
 
-    private sealed class FloatTop
+    [Theory]
+    [InlineData(0u, -3, 0f)]
+    [InlineData(uint.MaxValue, 2, 1f)] // the top bits: the integer stays below its bound, the real reaches its top
+    [InlineData(0x80000000u, 0, 0.5f)]
+    public void The_generators_extremes_land_on_the_ends_of_its_ranges(uint bits, int inRange, float unit)
     {
-        // The inclusive top of [a, b] can come out: check the generator's scale reaches 1.
-        public float Max() => (uint.MaxValue >> 8) / (float)((1 << 24) - 1);
+        Assert.Equal(inRange, RandomSource.IntFromBits(-3, 3, bits));
+        Assert.Equal(unit, RandomSource.UnitFromBits(bits), 6);
+        Assert.Equal(int.MaxValue - 1, RandomSource.IntFromBits(int.MinValue, int.MaxValue, uint.MaxValue));
     }
 }

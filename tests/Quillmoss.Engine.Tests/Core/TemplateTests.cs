@@ -101,7 +101,18 @@ public class TemplateTests : EngineTestBase
         { """{ "name": "X", "components": [ { "type": "FieldHolder", "_speed": 1e39 } ] }""", "field '_speed': 1e39 is out of range for Single" },
         { """{ "name": "X", "components": [ { "type": "FieldHolder", "_offset": [0, -4e38, 0] } ] }""", "field '_offset': a number of [0, -4e38, 0] is out of range for Vector3" },
         { """{ "name": "X", "position": [1e300, 0, 0] }""", "Prefabs/Bad: node 'X'" },
+        { """{ "name": "X", "children": [ { "name": "Y", "generatedBy": "patterns" } ] }""", "node 'Y': unknown node key \"generatedBy\"" },
+        { """{ "generatedBy": 3, "name": "X" }""", "Prefabs/Bad: \"generatedBy\" must name the generator as text" },
     };
+
+    [Fact]
+    public void A_generated_document_names_its_generator_at_the_root_and_loads_as_usual()
+    {
+        var t = TemplateFrom("Prefabs/Made", """{ "generatedBy": "patterns", "name": "X", "children": [ { "name": "Y" } ] }""");
+        Assert.True(t.IsValid, string.Join("\n", t.Errors));
+        Assert.Equal(2, t.NodeCount);
+        Assert.Empty(Capture.Errors);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenDocuments))]

@@ -36,7 +36,7 @@ public class InputRecordingTests : EngineTestBase
     }
 
     [Fact]
-    public void ARecordingSavedAndReplayedAtAnotherWindowSizeGivesTheSameFrames()
+    public void A_recording_saved_and_replayed_at_another_window_size_gives_the_same_frames()
     {
         var recording = new InputRecording { GameVersion = "0.1.0", Seed = 42, Start = "scene Sandbox" };
         Screen.Of(World).SetSize(540, 960);
@@ -60,20 +60,20 @@ public class InputRecordingTests : EngineTestBase
     }
 
     [Theory]
-    [InlineData("quillmoss-input 2\nversion 1\n", "format 2 is not supported")]
+    [InlineData("quillmoss-input 3\nversion 1\n", "format 3 is not supported")]
     [InlineData("some other file\n", "not a Quillmoss input recording")]
     [InlineData("quillmoss-input 1\nseed x\n", "line 2: seed must be a whole number")]
     [InlineData("quillmoss-input 1\nframes 3\nf 0.016 0.5 0.5 1 - 0 -\n", "says 3 frames but holds 1")]
     [InlineData("quillmoss-input 1\nf 0.016 0.5 0.5 1 Jump 0 -\n", "unknown key \"Jump\"")]
     [InlineData("", "empty")]
-    public void DamagedRecordingsAreRefusedWithTheReason(string text, string reason)
+    public void Damaged_recordings_are_refused_with_the_reason(string text, string reason)
     {
         Assert.Null(InputRecording.Parse(text, out var error));
         Assert.Contains(reason, error);
     }
 
     [Fact]
-    public void AScriptRunsOutIntoAnIdlePointer()
+    public void A_script_runs_out_into_an_idle_pointer()
     {
         World.InputSource = new ScriptedInput(new[] { InputFrame.At(0.5f, 0.5f, true), InputFrame.At(0.6f, 0.5f, true, keys: Key.Space) });
         Frames(1);

@@ -32,7 +32,7 @@ public sealed class BrowserTests : IDisposable
     [InlineData("https://example.org/\n--new-window")]
     [InlineData("https://user:secret@example.org/")]
     [InlineData("/usr/bin/xterm")]
-    public void AnythingButAnHttpOrHttpsAddressIsRefusedAndLogged(string address)
+    public void Anything_but_an_http_or_https_address_is_refused_and_logged(string address)
     {
         Assert.False(Browser().Open(address));
         Assert.False(new HeadlessBrowser(Config()).Open(address));
@@ -43,7 +43,7 @@ public sealed class BrowserTests : IDisposable
     [Theory]
     [InlineData("https://example.org/a?b=c&d=\"e\"", "https://example.org/a?b=c&d=%22e%22")]
     [InlineData("HTTP://Example.org", "http://example.org/")]
-    public void AWebAddressGoesToTheOpenerAsOneArgument(string address, string passed)
+    public void A_web_address_goes_to_the_opener_as_one_argument(string address, string passed)
     {
         Assert.True(Browser().Open(address));
         var info = Assert.Single(_started);
@@ -59,7 +59,7 @@ public sealed class BrowserTests : IDisposable
     }
 
     [Fact]
-    public void NamedPagesComeFromTheConfiguration()
+    public void Named_pages_come_from_the_configuration()
     {
         var browser = Browser();
         Assert.True(browser.OpenPage(WebPages.Forum));
@@ -74,7 +74,7 @@ public sealed class BrowserTests : IDisposable
     }
 
     [Fact]
-    public void AMissingOpenerIsReportedNotThrown()
+    public void A_missing_opener_is_reported_not_thrown()
     {
         var browser = new DesktopBrowser(Config(), info =>
         {

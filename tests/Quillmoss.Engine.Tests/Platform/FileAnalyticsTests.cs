@@ -18,7 +18,7 @@ public sealed class FileAnalyticsTests : IDisposable
     private enum Mood { Calm }
 
     [Fact]
-    public void NothingIsWrittenUntilThePlayerAllowsItThenOneLinePerEvent()
+    public void Nothing_is_written_until_the_player_allows_it_then_one_line_per_event()
     {
         var prefs = new PreferenceStore(_dir.Folder);
         var analytics = new FileAnalytics(_dir.Folder, prefs) { UtcNow = () => new DateTime(2026, 5, 4, 3, 2, 1, 5, DateTimeKind.Utc) };
@@ -48,7 +48,7 @@ public sealed class FileAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void BadNamesAndRepeatedKeysAreRefusedWithAReason()
+    public void Bad_names_and_repeated_keys_are_refused_with_a_reason()
     {
         var analytics = new FileAnalytics(_dir.Folder, null) { IsAllowed = true };
         Assert.False(analytics.Send(""));
@@ -59,7 +59,7 @@ public sealed class FileAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsReportedNotThrown()
+    public void A_folder_that_cannot_be_written_is_reported_not_thrown()
     {
         var analytics = new FileAnalytics(Path.Combine(_dir.Folder, "gone"), null) { IsAllowed = true };
         Assert.False(analytics.Send("GameOver", ("Win", true)));

@@ -35,7 +35,7 @@ public sealed class LocalAdServiceTests : IDisposable
     [InlineData(3.0f, true)]
     [InlineData(2.5f, false)]
     [InlineData(0f, false)]
-    public void ARewardedAdvertPaysOnlyWhenItsCountdownRanOut(float watched, bool earned)
+    public void A_rewarded_advert_pays_only_when_its_countdown_ran_out(float watched, bool earned)
     {
         var ads = Viewed();
         Assert.True(ads.IsRewardedReady);
@@ -56,7 +56,7 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnInterstitialClosesOnlyAfterItsCountdownAndAnotherAdvertIsDroppedMeanwhile()
+    public void An_interstitial_closes_only_after_its_countdown_and_another_advert_is_dropped_meanwhile()
     {
         var ads = Viewed();
         var results = new List<InterstitialResult>();
@@ -79,7 +79,7 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAdvertsNothingShowsAndNoRewardIsReady()
+    public void Without_adverts_nothing_shows_and_no_reward_is_ready()
     {
         var ads = new LocalAdService(Config(), _queue, AdMode.Off);
         ads.Started += _started.Add;
@@ -96,7 +96,7 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessAndAutopilotRunsGetEveryAdvertAtOnceWithItsReward()
+    public void Headless_and_autopilot_runs_get_every_advert_at_once_with_its_reward()
     {
         var ads = new LocalAdService(Config(), _queue, AdMode.Instant);
         ads.Started += _started.Add;
@@ -112,7 +112,7 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void AWindowWithoutAnAdvertPanelStillCompletesTheAdvert()
+    public void A_window_without_an_advert_panel_still_completes_the_advert()
     {
         var ads = new LocalAdService(Config(), _queue, AdMode.Viewed);
         bool? reward = null;
@@ -124,7 +124,7 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBannerShowsForItsPlacementUntilTakenDown()
+    public void The_banner_shows_for_its_placement_until_taken_down()
     {
         var ads = Viewed();
         ads.ShowBanner("intro");
@@ -140,7 +140,7 @@ public sealed class LocalAdServiceTests : IDisposable
     [InlineData(false, true, false, AdMode.Instant)]
     [InlineData(false, false, true, AdMode.Off)]
     [InlineData(true, true, true, AdMode.Off)]
-    public void TheCommandLineChoosesTheMode(bool headless, bool autopilot, bool noAds, AdMode expected)
+    public void The_command_line_chooses_the_mode(bool headless, bool autopilot, bool noAds, AdMode expected)
     {
         var env = new AppEnvironment("save", "1.0.0") { IsHeadless = headless, Autopilot = autopilot, NoAds = noAds };
         Assert.Equal(expected, LocalAdService.ModeFor(env));

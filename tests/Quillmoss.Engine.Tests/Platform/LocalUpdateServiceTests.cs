@@ -23,7 +23,7 @@ public sealed class LocalUpdateServiceTests : IDisposable
     [InlineData("2.0.0-beta", "2.0.0", -1)]
     [InlineData("2.0.0-beta.2", "2.0.0-beta.1", 1)]
     [InlineData("0.9", "1.0", -1)]
-    public void VersionsAreOrderedByTheirNumbers(string a, string b, int order)
+    public void Versions_are_ordered_by_their_numbers(string a, string b, int order)
     {
         Assert.Equal(order, LocalUpdateService.Compare(a, b));
         Assert.Equal(-order, LocalUpdateService.Compare(b, a));
@@ -36,7 +36,7 @@ public sealed class LocalUpdateServiceTests : IDisposable
     [InlineData("1.2.3.4.5")]
     [InlineData("-1.0")]
     [InlineData("1.0-")]
-    public void TextThatIsNoVersionDoesNotCompare(string text) => Assert.Null(LocalUpdateService.Compare(text, "1.0.0"));
+    public void Text_that_is_no_version_does_not_compare(string text) => Assert.Null(LocalUpdateService.Compare(text, "1.0.0"));
 
     private UpdateCheckResult Check(string current, string? fileText)
     {
@@ -50,7 +50,7 @@ public sealed class LocalUpdateServiceTests : IDisposable
     }
 
     [Fact]
-    public void ANewerVersionInTheFileIsAnUpdateWithItsPage()
+    public void A_newer_version_in_the_file_is_an_update_with_its_page()
     {
         var result = Check("0.1.0", "# written by the launcher\n\n0.2.0\r\nhttps://store.quillmoss.example/download\n");
         Assert.Equal((UpdateStatus.UpdateAvailable, "0.2.0", "https://store.quillmoss.example/download"), (result.Status, result.LatestVersion, result.PageAddress));
@@ -63,7 +63,7 @@ public sealed class LocalUpdateServiceTests : IDisposable
     [InlineData("0.1.0", null, UpdateStatus.Unknown)]
     [InlineData("0.1.0", "# nothing yet\n", UpdateStatus.Unknown)]
     [InlineData("0.1.0", "soon\n", UpdateStatus.Unknown)]
-    public void OtherwiseThereIsNothingToUpdate(string current, string? file, UpdateStatus status)
+    public void Otherwise_there_is_nothing_to_update(string current, string? file, UpdateStatus status)
     {
         var result = Check(current, file);
         Assert.Equal(status, result.Status);
@@ -71,7 +71,7 @@ public sealed class LocalUpdateServiceTests : IDisposable
     }
 
     [Fact]
-    public void APageThatIsNotAWebAddressIsDropped()
+    public void A_page_that_is_not_a_web_address_is_dropped()
     {
         var result = Check("0.1.0", "0.2.0\nfile:///home/player/setup.sh\n");
         Assert.True(result.IsUpdateAvailable);

@@ -5,7 +5,7 @@ namespace Quillmoss.Engine.Tests.Platform;
 public sealed class MainThreadQueueTests
 {
     [Fact]
-    public void APumpRunsWhatWasQueuedBeforeItInOrderAndSurvivesAThrowingCallback()
+    public void A_pump_runs_what_was_queued_before_it_in_order_and_survives_a_throwing_callback()
     {
         var queue = new MainThreadQueue();
         var ran = new List<string>();
@@ -26,7 +26,7 @@ public sealed class MainThreadQueueTests
     }
 
     [Fact]
-    public void CallbacksPostedFromOtherThreadsAllArrive()
+    public void Callbacks_posted_from_other_threads_all_arrive()
     {
         var queue = new MainThreadQueue();
         int count = 0;

@@ -9,7 +9,7 @@ public sealed class PlatformConfigTests : IDisposable
     public void Dispose() => _log.Dispose();
 
     [Fact]
-    public void TheShippedConfigurationLoadsWholeAndNamesEveryRoleOnce()
+    public void The_shipped_configuration_loads_whole_and_names_every_role_once()
     {
         var store = new ResourceStore(ResourceStore.FindDefaultRoot());
         var config = PlatformConfig.Load(store);
@@ -39,7 +39,7 @@ public sealed class PlatformConfigTests : IDisposable
     }
 
     [Fact]
-    public void EntriesThatCouldOnlyFailLaterAreLeftOutWithAReason()
+    public void Entries_that_could_only_fail_later_are_left_out_with_a_reason()
     {
         var config = PlatformConfig.FromJson("""
             {
@@ -61,7 +61,7 @@ public sealed class PlatformConfigTests : IDisposable
     [InlineData("{ \"leaderboard\": [] }")]
     [InlineData("{ \"adverts\": [ { \"key\": \"k\", \"kind\": \"popup\" } ] }")]
     [InlineData("not json")]
-    public void TextThatDoesNotReadGivesAnEmptyConfigurationAndSaysWhere(string json)
+    public void Text_that_does_not_read_gives_an_empty_configuration_and_says_where(string json)
     {
         var config = PlatformConfig.FromJson(json, "Tables/PlatformConfig");
         Assert.Empty(config.Leaderboards);

@@ -4,7 +4,6 @@ using Quillmoss.Engine.Tests.Storage;
 namespace Quillmoss.Engine.Tests.Platform;
 
 /// <summary>The views and the advert panel from the shipped templates, over the real local service.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class PlatformViewTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -13,7 +12,6 @@ public sealed class PlatformViewTests : IDisposable
     private readonly PlatformConfig _config;
     private readonly SqliteGameService _service;
     private readonly LogCapture _log;
-    private readonly Localization _previous = Localization.Current;
 
     public PlatformViewTests()
     {
@@ -30,7 +28,6 @@ public sealed class PlatformViewTests : IDisposable
     public void Dispose()
     {
         _service.Dispose();
-        Localization.Current = _previous;
         _log.Dispose();
         World.ClearCurrent();
         _dir.Dispose();
@@ -68,7 +65,7 @@ public sealed class PlatformViewTests : IDisposable
     private static string Texts(SceneObject obj, string path) => obj.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
 
     [Fact]
-    public void TheLeaderboardViewListsABoardBestFirstAndStepsThroughEveryBoard()
+    public void The_leaderboard_view_lists_a_board_best_first_and_steps_through_every_board()
     {
         SignIn();
         Report("distance.hero.0", 800, 1500, 300);
@@ -109,7 +106,7 @@ public sealed class PlatformViewTests : IDisposable
     }
 
     [Fact]
-    public void TheAchievementViewShowsStatesProgressAndTheCount()
+    public void The_achievement_view_shows_states_progress_and_the_count()
     {
         var config = new PlatformConfig();
         config.Achievements.AddRange(_config.Achievements.Take(2));
@@ -155,7 +152,7 @@ public sealed class PlatformViewTests : IDisposable
     }
 
     [Fact]
-    public void TheAdvertPanelCountsDownAndPaysOnlyAWatchedRewardedAdvert()
+    public void The_advert_panel_counts_down_and_pays_only_a_watched_rewarded_advert()
     {
         var ads = new LocalAdService(_config, _queue, AdMode.Viewed);
         _world.SetService(ads);
@@ -210,7 +207,7 @@ public sealed class PlatformViewTests : IDisposable
     [InlineData(Localization.Korean)]
     [InlineData(Localization.English)]
     [InlineData(Localization.Vietnamese)]
-    public void EveryTextOfTheViewsHasItsGlyphsInTheFont(string language)
+    public void Every_text_of_the_views_has_its_glyphs_in_the_font(string language)
     {
         var loc = Table(language);
         var keys = new List<string> { "UI/GS_LEADERBOARD", "UI/GS_RANK", "UI/GS_PLAYER", "UI/GS_SCORE", "UI/GS_NO_RECORDS", "UI/GS_YOUR_BEST",
@@ -253,11 +250,4 @@ public sealed class PlatformViewTests : IDisposable
             _sent = true;
         }
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LocalizationCollection
-{
-    /// <summary>Tests that set the process-wide localisation table run alone.</summary>
-    public const string Name = "Localization";
 }

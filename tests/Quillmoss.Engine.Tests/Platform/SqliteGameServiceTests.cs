@@ -6,7 +6,7 @@ namespace Quillmoss.Engine.Tests.Platform;
 public sealed class SqliteGameServiceTests : GameServiceFixture
 {
     [Fact]
-    public void ScoresOutliveTheSessionAndComeBackBestFirstWithSharedRanks()
+    public void Scores_outlive_the_session_and_come_back_best_first_with_shared_ranks()
     {
         var first = SignedIn();
         foreach (long score in new long[] { 120, 480, 300, -5 })
@@ -29,7 +29,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void ThePlayersBestCarriesItsRankEvenBelowTheListedTop()
+    public void The_players_best_carries_its_rank_even_below_the_listed_top()
     {
         var mina = SignedIn();
         Assert.True(Done(d => mina.ReportScore(Board, 50, d)));
@@ -42,7 +42,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void OnlyTheBestScoresOfABoardAreKept()
+    public void Only_the_best_scores_of_a_board_are_kept()
     {
         var service = SignedIn();
         for (int i = 1; i <= SqliteGameService.MaxEntriesPerBoard + 5; i++)
@@ -54,7 +54,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void ReportsAreRefusedSignedOutOrForBoardsAndAchievementsNobodyDeclared()
+    public void Reports_are_refused_signed_out_or_for_boards_and_achievements_nobody_declared()
     {
         var service = Open();
         Assert.False(Done(d => service.ReportScore(Board, 10, d)));
@@ -71,7 +71,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void CallbacksArriveAtTheNextPumpNeverInsideTheCall()
+    public void Callbacks_arrive_at_the_next_pump_never_inside_the_call()
     {
         var service = Open();
         var order = new List<string>();
@@ -84,7 +84,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void UnlockingTwiceIsOneUnlockAndStepsStopAtTheTotal()
+    public void Unlocking_twice_is_one_unlock_and_steps_stop_at_the_total()
     {
         var service = SignedIn();
         var clock = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -107,7 +107,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void ProgressInPercentRaisesStepsButNeverLowersThemAndRevealsHiddenOnes()
+    public void Progress_in_percent_raises_steps_but_never_lowers_them_and_reveals_hidden_ones()
     {
         var service = SignedIn();
         Assert.Equal(AchievementProgressState.Hidden, Achievement(service, Secret).State);
@@ -134,7 +134,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     [InlineData("\"quoted\" \\ back")]
     [InlineData("이름 Tên 🎮")]
     [InlineData("%_* LIKE ?1 $x")]
-    public void QuotesAndOddNamesAreStoredVerbatim(string odd)
+    public void Quotes_and_odd_names_are_stored_verbatim(string odd)
     {
         string oddBoard = "qm'" + odd.Replace(" ", "") + "\";--";
         var config = Config(oddBoard);
@@ -152,7 +152,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void PlayerNamesAreTrimmedAndRefusedWhenEmptyTooLongOrWithControlCharacters()
+    public void Player_names_are_trimmed_and_refused_when_empty_too_long_or_with_control_characters()
     {
         var service = SignedIn();
         Assert.True(service.RenamePlayer("  Hana  "));
@@ -163,7 +163,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void AQuietSignInFollowsTheLastChoiceOfThePlayer()
+    public void A_quiet_sign_in_follows_the_last_choice_of_the_player()
     {
         var service = Open();
         Assert.Equal(SignInStatus.UiSignInRequired, SignIn(service, SignInInteractivity.NoPrompt));
@@ -194,7 +194,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideAndTheServiceCarriesOnWithANewOne(string kind, byte[] bytes)
+    public void A_damaged_file_is_moved_aside_and_the_service_carries_on_with_a_new_one(string kind, byte[] bytes)
     {
         Dir.Write(SqliteGameService.DefaultFileName, bytes);
         var service = SignedIn();
@@ -207,7 +207,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void ADatabaseDamagedInsideIsFoundByItsCheckAndKeptAside()
+    public void A_database_damaged_inside_is_found_by_its_check_and_kept_aside()
     {
         var service = SignedIn();
         for (int i = 0; i < 300; i++) Assert.True(Done(d => service.ReportScore(Board, i, d)));
@@ -225,7 +225,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void ALockedDatabaseIsReportedAndTheGameGoesOnWithoutItUntilItIsFree()
+    public void A_locked_database_is_reported_and_the_game_goes_on_without_it_until_it_is_free()
     {
         SignedIn().Dispose();
         using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
@@ -255,7 +255,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void ADatabaseFromANewerGameIsLeftUntouched()
+    public void A_database_from_a_newer_game_is_left_untouched()
     {
         SignedIn().Dispose();
         using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
@@ -275,7 +275,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void AFolderThatCannotHoldTheDatabaseLeavesTheServiceUnavailable()
+    public void A_folder_that_cannot_hold_the_database_leaves_the_service_unavailable()
     {
         var service = new SqliteGameService(Path.Combine(Dir.Folder, "missing", "deeper", "gameservice.db"), Config(), Queue, "Mina");
         Assert.Equal(SignInStatus.NotAvailable, SignIn(service, SignInInteractivity.CanPromptAlways));
@@ -284,7 +284,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void SlotsKeepTheirBytesAndAStaleWriteLosesToTheLongerPlayedTime()
+    public void Slots_keep_their_bytes_and_a_stale_write_loses_to_the_longer_played_time()
     {
         var a = SignedIn();
         var b = SignedIn();
@@ -326,7 +326,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     [InlineData("a b", SavedGameStatus.BadInput)]
     [InlineData("x'; DROP TABLE slots;--", SavedGameStatus.BadInput)]
     [InlineData("12_save.v2~", SavedGameStatus.Success)]
-    public void SlotNamesAreLettersDigitsAndAFewMarks(string name, SavedGameStatus expected)
+    public void Slot_names_are_letters_digits_and_a_few_marks(string name, SavedGameStatus expected)
     {
         var service = SignedIn();
         SavedGameStatus? got = null;
@@ -336,7 +336,7 @@ public sealed class SqliteGameServiceTests : GameServiceFixture
     }
 
     [Fact]
-    public void SlotsNeedASignedInPlayerAndBoundedContent()
+    public void Slots_need_a_signed_in_player_and_bounded_content()
     {
         var service = Open();
         SavedGameStatus? got = null;

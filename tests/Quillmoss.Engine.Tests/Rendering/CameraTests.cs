@@ -19,7 +19,7 @@ public class CameraTests : EngineTestBase
     [InlineData(1280, 960, 640f, 960f, 0f, -3.5f)]     // wide window: bars left and right, bottom centre
     [InlineData(1280, 960, 370f, 0f, -3.65625f, 9.5f)] // the frame starts 370 pixels in
     [InlineData(540, 1200, 270f, 120f, 0f, 9.5f)]      // tall window: bars above and below
-    public void ScreenToWorldGoesThroughTheLetterboxedFrame(int w, int h, float sx, float sy, float wx, float wy)
+    public void Screen_to_world_goes_through_the_letterboxed_frame(int w, int h, float sx, float sy, float wx, float wy)
     {
         var cam = MakeCamera();
         Screen.Of(World).SetSize(w, h);
@@ -32,7 +32,7 @@ public class CameraTests : EngineTestBase
     }
 
     [Fact]
-    public void TheMainCameraIsTheTaggedLiveOneAndCanvasPointsMeetTheWorld()
+    public void The_main_camera_is_the_tagged_live_one_and_canvas_points_meet_the_world()
     {
         var other = new SceneObject("Other").AddComponent<Camera>();
         Assert.Same(other, Camera.Main);

@@ -12,7 +12,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SortsByOrderThenFarDepthFirstThenAddition()
+    public void Sorts_by_order_then_far_depth_first_then_addition()
     {
         var list = new DrawList(DrawSpace.World, 16);
         // (order, depth, tag): tag is stored in TextIndex just to read the result back.
@@ -22,7 +22,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void GrowsPastItsCapacityAndClearsForTheNextFrame()
+    public void Grows_past_its_capacity_and_clears_for_the_next_frame()
     {
         var list = new DrawList(DrawSpace.World, 16);
         for (int i = 0; i < 5000; i++) list.AddRect(default, Color.White, 5000 - i).TextIndex = i;
@@ -34,7 +34,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SpriteQuadsRotateCounterClockwiseOnScreenInBothSpaces()
+    public void Sprite_quads_rotate_counter_clockwise_on_screen_in_both_spaces()
     {
         var sprite = Sprite.Create("s", 200, 100);
         var world = new DrawList(DrawSpace.World);
@@ -57,7 +57,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void FlipsMirrorAboutThePivotPoint()
+    public void Flips_mirror_about_the_pivot_point()
     {
         var list = new DrawList(DrawSpace.World);
         ref var q = ref list.AddSprite(null, default, Vector2.Zero, new Vector2(1, 1), new Vector2(0.25f, 0f), 0f, Color.White, 0, flipX: true);
@@ -68,7 +68,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ClipsPairUpAndAnUnmatchedPopIsIgnored()
+    public void Clips_pair_up_and_an_unmatched_pop_is_ignored()
     {
         var list = new DrawList(DrawSpace.Canvas);
         list.PushClip(new Rect(0, 0, 10, 10), 0);

@@ -8,7 +8,7 @@ public class RendererTests : EngineTestBase
     private RenderSystem Render => RenderSystem.Of(World);
 
     [Fact]
-    public void SpriteRenderersEmitWhileLiveWithTheirTransformMaterialAndOrder()
+    public void Sprite_renderers_emit_while_live_with_their_transform_material_and_order()
     {
         var sprite = Sprite.Create("s", 200, 100);
         var parent = new SceneObject("Parent");
@@ -48,7 +48,7 @@ public class RendererTests : EngineTestBase
     }
 
     [Fact]
-    public void ShadersAreNamedInTemplatesAndMaterialsAreMadeForEachCopy()
+    public void Shaders_are_named_in_templates_and_materials_are_made_for_each_copy()
     {
         Sprite.Create("x", 1, 1);
         var t = TemplateFrom("Prefabs/Glow", """
@@ -81,7 +81,7 @@ public class RendererTests : EngineTestBase
     }
 
     [Fact]
-    public void ParticlesBurstStreamDieAndRepeatForASeed()
+    public void Particles_burst_stream_die_and_repeat_for_a_seed()
     {
         var fx = Burst(3);
         Frames(1);
@@ -103,7 +103,7 @@ public class RendererTests : EngineTestBase
     }
 
     [Fact]
-    public void ATrailFollowsItsObjectAndFadesOut()
+    public void A_trail_follows_its_object_and_fades_out()
     {
         var obj = new SceneObject("Comet");
         var trail = obj.AddComponent<Trail>();

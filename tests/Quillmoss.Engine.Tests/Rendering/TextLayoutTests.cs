@@ -14,7 +14,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void TheGameFontCoversTheThreeLanguagesAndMeasuresFromItsMetrics()
+    public void The_game_font_covers_the_three_languages_and_measures_from_its_metrics()
     {
         Assert.NotNull(GameFont);
         foreach (var c in "한글 Hello Tiếng Việt đ ư ơ ậ") Assert.True(GameFont!.HasGlyph(c), $"no glyph for {c}");
@@ -25,7 +25,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void WrapsAtSpacesAlignsLinesAndHonoursRichTags()
+    public void Wraps_at_spaces_aligns_lines_and_honours_rich_tags()
     {
         var layout = new TextLayout();
         var run = new TextRun { Text = "aaaa bbbb cccc", Size = 10f, WrapWidth = 40f, Alignment = TextAlignment.UpperCenter, LineSpacing = 1f };
@@ -50,7 +50,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void MeasuringMatchesTheLaidOutBlock()
+    public void Measuring_matches_the_laid_out_block()
     {
         var layout = new TextLayout();
         var run = new TextRun { Font = GameFont, Text = "안녕하세요\nXin chào", Size = 40f, LineSpacing = 1.2f };

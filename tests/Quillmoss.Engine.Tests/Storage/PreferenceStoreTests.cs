@@ -9,7 +9,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void IntegersAndTextsComeBackExactlyAfterAReload()
+    public void Integers_and_texts_come_back_exactly_after_a_reload()
     {
         string[] texts = { "", "638712345678901234", "two\nlines\tand tab", "\\n is not a newline", "한국어", "Tiếng Việt 🎮", "lone \ud83d" };
         var prefs = new PreferenceStore(_dir.Folder);
@@ -27,7 +27,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysGiveDefaultsAndTypesConvertWhereTheyCan()
+    public void Missing_keys_give_defaults_and_types_convert_where_they_can()
     {
         var prefs = new PreferenceStore(_dir.Folder);
         Assert.Equal(7, prefs.GetInt("actItemCount", 7));
@@ -44,7 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletedKeysStayDeletedAndAFlushWithoutChangesWritesNothing()
+    public void Deleted_keys_stay_deleted_and_a_flush_without_changes_writes_nothing()
     {
         var prefs = new PreferenceStore(_dir.Folder);
         prefs.SetInt("a", 1);
@@ -77,7 +77,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(-2, "checksum mismatch")]
     [InlineData(20, "checksum mismatch")]
     [InlineData(-100, "cut short")]
-    public void ADamagedPreferenceFileIsReportedMovedAsideAndReadsAsEmpty(int where, string problem)
+    public void A_damaged_preference_file_is_reported_moved_aside_and_reads_as_empty(int where, string problem)
     {
         var prefs = new PreferenceStore(_dir.Folder);
         prefs.SetString("systime", "638712345678901234");
@@ -114,7 +114,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ACrashBeforeTheRenameKeepsTheOldPreferences()
+    public void A_crash_before_the_rename_keeps_the_old_preferences()
     {
         var prefs = new PreferenceStore(_dir.Folder);
         prefs.SetString("systime", "old");

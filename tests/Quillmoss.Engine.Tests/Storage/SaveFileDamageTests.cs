@@ -41,7 +41,7 @@ public sealed class SaveFileDamageTests : IDisposable
     [InlineData(9)]     // inside the checksum line
     [InlineData(15)]    // the whole checksum line
     [InlineData(30)]    // into the key lines
-    public void AFileCutShortIsReportedAndMovedAside(int cut)
+    public void A_file_cut_short_is_reported_and_moved_aside(int cut)
     {
         byte[] good = WriteGoodProfile();
         string error = OpenDamaged(good[..^cut]);
@@ -49,7 +49,7 @@ public sealed class SaveFileDamageTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileIsReportedAndMovedAside()
+    public void An_empty_file_is_reported_and_moved_aside()
     {
         string error = OpenDamaged([]);
         Assert.Equal("Save file \"user.dat\" is damaged (the file is empty); moved aside as \"user.dat.corrupt-1\", starting empty", error);
@@ -60,7 +60,7 @@ public sealed class SaveFileDamageTests : IDisposable
     [InlineData("value", -25, "checksum mismatch")]
     [InlineData("checksum digit", -3, "checksum mismatch")]
     [InlineData("checksum tag", -14, "no checksum line")]
-    public void OneChangedByteAnywhereIsReportedAndMovedAside(string where, int offset, string problem)
+    public void One_changed_byte_anywhere_is_reported_and_moved_aside(string where, int offset, string problem)
     {
         byte[] damaged = WriteGoodProfile();
         int at = offset >= 0 ? offset : damaged.Length + offset;
@@ -84,7 +84,7 @@ public sealed class SaveFileDamageTests : IDisposable
     [InlineData("quillmoss-save 1\ns\tname\tMarive\n", "line 2 has the unknown type \"s\"")]
     [InlineData("quillmoss-save 1\ni\tbad\\qescape\t1\n", "line 2 has a badly escaped key")]
     [InlineData("quillmoss-save 1\ni\ta\t1\ni\tb\t2\ni\ta\t3\n", "line 4 repeats the key \"a\"")]
-    public void ContentThatDoesNotParseIsReportedWithItsLineAndMovedAside(string body, string problem)
+    public void Content_that_does_not_parse_is_reported_with_its_line_and_moved_aside(string body, string problem)
     {
         _dir.WriteWithChecksum("user.dat", body);
         string error = OpenDamaged(_dir.Read("user.dat"));
@@ -92,7 +92,7 @@ public sealed class SaveFileDamageTests : IDisposable
     }
 
     [Fact]
-    public void AnEarlierDamagedCopyIsNeverOverwritten()
+    public void An_earlier_damaged_copy_is_never_overwritten()
     {
         byte[] good = WriteGoodProfile();
         byte[] first = good[..^5];
@@ -105,7 +105,7 @@ public sealed class SaveFileDamageTests : IDisposable
     }
 
     [Fact]
-    public void AfterDamageTheNextSaveWritesASoundFileBesideTheKeptCopy()
+    public void After_damage_the_next_save_writes_a_sound_file_beside_the_kept_copy()
     {
         byte[] good = WriteGoodProfile();
         _dir.Write("user.dat", good[..^4]);
@@ -119,7 +119,7 @@ public sealed class SaveFileDamageTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileThatCannotBeMovedAsideIsNotWrittenOverUntilItCanBe()
+    public void A_damaged_file_that_cannot_be_moved_aside_is_not_written_over_until_it_can_be()
     {
         byte[] damaged = WriteGoodProfile()[..^3];
         _dir.Write("user.dat", damaged);

@@ -24,7 +24,7 @@ public sealed class SaveStoreDurabilityTests : IDisposable
     [InlineData("None", true, "new")]
     [InlineData("HalfWriteTemp", false, "none")]
     [InlineData("Replace", false, "none")]
-    public void ACrashAnywhereInAWriteLeavesTheOldOrTheNewFileNeverATornOne(string step, bool hadOld, string expected)
+    public void A_crash_anywhere_in_a_write_leaves_the_old_or_the_new_file_never_a_torn_one(string step, bool hadOld, string expected)
     {
         var crashAt = Enum.Parse<FaultyDisk.Step>(step);
         if (hadOld) SaveGems(null, 100, 10);
@@ -53,7 +53,7 @@ public sealed class SaveStoreDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverTemporaryFileIsRemovedAndTheRealFileKept()
+    public void A_leftover_temporary_file_is_removed_and_the_real_file_kept()
     {
         SaveGems(null, 5, 6);
         _dir.Write("user.dat.tmp", "quillmoss-save 1\ni\tgemBlue\t99"u8.ToArray());
@@ -65,7 +65,7 @@ public sealed class SaveStoreDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void AFullDiskIsReportedOnceAndTheChangesStayPendingUntilAWriteSucceeds()
+    public void A_full_disk_is_reported_once_and_the_changes_stay_pending_until_a_write_succeeds()
     {
         SaveGems(null, 5, 6);
         var disk = new FaultyDisk { FailAt = FaultyDisk.Step.WriteTemp };
@@ -100,7 +100,7 @@ public sealed class SaveStoreDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedDeleteIsRetriedAfterItsPause()
+    public void A_refused_delete_is_retried_after_its_pause()
     {
         SaveGems(null, 5, 6);
         var disk = new FaultyDisk { FailAt = FaultyDisk.Step.Delete, Message = "Permission denied" };
@@ -119,7 +119,7 @@ public sealed class SaveStoreDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSaveFolderIsMadeAtTheFirstWrite()
+    public void A_missing_save_folder_is_made_at_the_first_write()
     {
         string folder = Path.Combine(_dir.Folder, "fresh", "quillmoss");
         var store = new SaveStore(folder);

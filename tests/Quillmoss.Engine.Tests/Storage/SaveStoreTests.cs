@@ -27,7 +27,7 @@ public sealed class SaveStoreTests : IDisposable
     private static readonly int[] Ints = { 0, 1, -1, int.MaxValue, int.MinValue, 120, -7 };
 
     [Fact]
-    public void IntsRealsAndOddKeysComeBackExactlyAfterAReload()
+    public void Ints_reals_and_odd_keys_come_back_exactly_after_a_reload()
     {
         using var log = Log.Capture();
         var store = new SaveStore(_dir.Folder);
@@ -55,7 +55,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFilesAndKeysGiveTheCallersDefaultsAndWriteNothing()
+    public void Missing_files_and_keys_give_the_callers_defaults_and_write_nothing()
     {
         using var log = Log.Capture();
         var store = new SaveStore(_dir.Folder);
@@ -74,7 +74,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesAreReadableAtOnceAndReachTheDiskAtFlush()
+    public void Writes_are_readable_at_once_and_reach_the_disk_at_flush()
     {
         var store = new SaveStore(_dir.Folder);
         SaveFile file = store.Open("bag.dat")!;
@@ -110,7 +110,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(1e20f, int.MaxValue)]
     [InlineData(-1e20f, int.MinValue)]
     [InlineData(float.NaN, 77)]
-    public void AnIntegerReadOfARealRoundsAndNeverThrows(float stored, int expected)
+    public void An_integer_read_of_a_real_rounds_and_never_throws(float stored, int expected)
     {
         SaveFile file = new SaveStore(_dir.Folder).Open("user.dat")!;
         file.SetFloat("valueBGM", stored);
@@ -118,7 +118,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void ARealReadOfAnIntegerConvertsAndTheTypeFollowsTheLastWrite()
+    public void A_real_read_of_an_integer_converts_and_the_type_follows_the_last_write()
     {
         var store = new SaveStore(_dir.Folder);
         SaveFile file = store.Open("user.dat")!;
@@ -133,7 +133,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletingAFileRemovesItFromMemoryAndDisk()
+    public void Deleting_a_file_removes_it_from_memory_and_disk()
     {
         var store = new SaveStore(_dir.Folder);
         store.Open("mar.dat")!.SetInt("charLevel", 3);
@@ -156,7 +156,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFlushWithNothingChangedTouchesNoDiskAndAllocatesNothing()
+    public void A_flush_with_nothing_changed_touches_no_disk_and_allocates_nothing()
     {
         var disk = new FaultyDisk();
         var store = new SaveStore(_dir.Folder, disk);
@@ -208,7 +208,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadNames))]
-    public void BadFileNamesAreRefusedByNameAndNothingIsWritten(string? name, string reason)
+    public void Bad_file_names_are_refused_by_name_and_nothing_is_written(string? name, string reason)
     {
         using var log = Log.Capture();
         var store = new SaveStore(_dir.Folder);
@@ -230,7 +230,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void ANullKeyIsReportedAndIgnored()
+    public void A_null_key_is_reported_and_ignored()
     {
         using var log = Log.Capture();
         SaveFile file = new SaveStore(_dir.Folder).Open("user.dat")!;

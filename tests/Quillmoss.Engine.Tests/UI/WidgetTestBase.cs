@@ -94,9 +94,18 @@ public sealed class PointerScript : IInputSource
     public string Typed = "";
     public HashSet<Key> Keys { get; } = new();
 
+    /// <summary>Keys pressed and released again within the next frame.</summary>
+    public HashSet<Key> Tapped { get; } = new();
+
+    /// <summary>Clicks (press and release) within the next frame.</summary>
+    public int Clicks;
+
     public void Poll(InputState state, World world)
     {
         state.SetPointer(EventSystem.Of(world).CanvasToScreen(Canvas), Down);
+        for (; Clicks > 0; Clicks--) state.AddPointerTap();
+        foreach (var k in Tapped) state.AddKeyTap(k);
+        Tapped.Clear();
         state.Scroll = Scroll;
         Scroll = 0f;
         foreach (var c in Typed) state.AddTyped(c);

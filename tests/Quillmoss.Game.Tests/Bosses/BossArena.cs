@@ -20,6 +20,7 @@ public static class BossArena
         SceneChanger.Instance!.ChangeScene(SCENETAG.GAME, 0f);
         for (int i = 0; i < 10 && GameManager.Instance == null; i++) w.Frames(1);
         var game = w.Game;
+        game._isAutoStart = true; // straight into the fight, without the start panel
         // The overlay has subscribed at its first frame; the encounter comes at the run's first step.
         w.Frames(1);
         if (!overlay) game._delBossEncounter = null;

@@ -91,6 +91,19 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void The_effect_catalogue_registers_itself_and_reads_the_item_tables_ids()
+    {
+        using var game = new GameFixture().Init();
+        Assert.Null(EffectInfoManager.Instance); // not on the catalogue template
+        var effects = new SceneObject("Effects").AddComponent<EffectInfoManager>();
+        Assert.Same(effects, EffectInfoManager.Instance);
+        Assert.Equal(EffectInfoManager.TablePath, effects.SourcePath);
+        Assert.Equal(InfoManager<ItemInfo>.Instance!.Values.Select(i => i._id), effects.Values.Select(e => e._id));
+        Assert.Empty(game.Capture.Errors);
+        Assert.Empty(game.Capture.Warnings);
+    }
+
+    [Fact]
     public void Heroes_are_localised_and_carry_their_default_skills()
     {
         using var game = new GameFixture().Init();

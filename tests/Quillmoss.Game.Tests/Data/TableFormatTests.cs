@@ -103,7 +103,7 @@ public class TableFormatTests
     [InlineData("7", 0, new[] { 7 })]
     [InlineData("3,5,9", -1, new[] { 2, 4, 8 })]
     [InlineData(" 1, 2 ,3", 0, new[] { 1, 2, 3 })]
-    public void ParseStrToIntArray(string text, int add, int[]? expected) =>
+    public void ParseStrToIntArray_splits_at_commas_and_shifts_each_number(string text, int add, int[]? expected) =>
         Assert.Equal(expected, Util.ParseStrToIntArray(text, add));
 
     [Fact]

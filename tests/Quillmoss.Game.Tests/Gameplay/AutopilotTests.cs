@@ -11,17 +11,18 @@ public class AutopilotTests
     [InlineData(2)]
     public void The_built_in_player_wins_the_first_missions_of_the_first_chapter_most_of_the_time(int mission)
     {
-        int wins = 0, kills = 0;
-        for (int seed = 1; seed <= 4; seed++)
+        // Four seeds, each in its own world on its own thread: worlds share nothing.
+        var runs = new (int Hero, bool Over, bool Win, int Kills)[4];
+        Parallel.For(0, runs.Length, i =>
         {
-            using var w = new GameplayWorld(seed);
+            using var w = new GameplayWorld(seed: i + 1);
             w.World.InputSource = new Autopilot();
             var game = w.OpenMission(mission);
-            Assert.Equal(0, game._player!._info!._id);
-            Assert.True(w.RunUntil(() => game._isGameOver, 120f));
-            if (game._isGameWin) wins++;
-            kills += game._killCount;
-        }
+            bool over = w.RunUntil(() => game._isGameOver, 120f);
+            runs[i] = (game._player!._info!._id, over, game._isGameWin, game._killCount);
+        });
+        Assert.All(runs, r => Assert.Equal((0, true), (r.Hero, r.Over)));
+        int wins = runs.Count(r => r.Win), kills = runs.Sum(r => r.Kills);
         Assert.True(wins >= 3, $"won {wins} of 4");
         Assert.True(kills >= 4 * 8, $"{kills} kills in four runs");
     }

@@ -33,6 +33,8 @@ public sealed class GameplayWorld : IDisposable
         user._isBossMode = bossMode;
         SceneChanger.Instance!.ChangeScene(SCENETAG.GAME, 0f);
         for (int i = 0; i < 10 && GameManager.Instance == null; i++) World.Frame(Dt);
+        // These tests play the field, not the overlay: the run starts by itself at the end of the first frame.
+        Game._isAutoStart = true;
         Frames(2);
         return Game;
     }

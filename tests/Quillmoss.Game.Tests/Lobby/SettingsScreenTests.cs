@@ -54,37 +54,27 @@ public class SettingsScreenTests
     [Fact]
     public void The_language_button_switches_every_text_at_once_and_the_choice_is_kept()
     {
-        var table = new Localization();
-        table.LoadFile(Path.Combine(GameFixture.GameResources, "Tables", "Localization.txt"));
-        table.SetLanguage(Localization.English);
-        try
-        {
-            using var game = new GameFixture();
-            Localization.Current = table;
-            var screen = Open(game, out var panel);
-            var title = LobbyPanels.TextAt(panel, "Back/Header/Title");
-            Assert.Equal("Settings", title.Value);
-            Assert.Equal("English", screen._textLanguage!.Value);
+        using var game = new GameFixture();
+        var table = Localization.Current;
+        var screen = Open(game, out var panel);
+        var title = LobbyPanels.TextAt(panel, "Back/Header/Title");
+        Assert.Equal("Settings", title.Value);
+        Assert.Equal("English", screen._textLanguage!.Value);
 
-            screen.OnClickLanguage();
-            Assert.Equal("vi", table.Language);
-            Assert.Equal("Cài đặt", title.Value);
-            Assert.Equal("Tiếng Việt", screen._textLanguage.Value);
-            Assert.Equal("vi", game.Prefs.GetString(Localization.PreferenceKey, ""));
+        screen.OnClickLanguage();
+        Assert.Equal("vi", table.Language);
+        Assert.Equal("Cài đặt", title.Value);
+        Assert.Equal("Tiếng Việt", screen._textLanguage.Value);
+        Assert.Equal("vi", game.Prefs.GetString(Localization.PreferenceKey, ""));
 
-            screen.OnClickLanguage();
-            Assert.Equal("ko", table.Language);
-            Assert.Equal("설정", title.Value);
-            Assert.Equal("로그인", screen._textSocialLogin!.Value);
-            // Names the catalogues read at load follow too.
-            Assert.Equal("마리브", InfoManager<CharInfo>.Instance!.Get(0)!._name);
-            Assert.Equal("질풍 화살", SkillInfoManager.Instance!.Get(4)!._name);
-            Assert.Equal(table.Get("ACHIEVE/ACHIEVENAME_VICTORY"), InfoManager<Achievement>.Instance!.Get(0)!._name);
-        }
-        finally
-        {
-            Localization.Current = GameFixture.English;
-        }
+        screen.OnClickLanguage();
+        Assert.Equal("ko", table.Language);
+        Assert.Equal("설정", title.Value);
+        Assert.Equal("로그인", screen._textSocialLogin!.Value);
+        // Names the catalogues read at load follow too.
+        Assert.Equal("마리브", InfoManager<CharInfo>.Instance!.Get(0)!._name);
+        Assert.Equal("질풍 화살", SkillInfoManager.Instance!.Get(4)!._name);
+        Assert.Equal(table.Get("ACHIEVE/ACHIEVENAME_VICTORY"), InfoManager<Achievement>.Instance!.Get(0)!._name);
     }
 
     [Fact]
@@ -189,15 +179,22 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Controls_say_they_are_coming_while_their_screen_is_not_there()
+    public void Controls_open_the_controls_screen_over_the_settings_once()
     {
         using var game = new GameFixture();
         var screen = Open(game, out _);
-        Assert.False(game.World.Resources.Exists<Template>(UISettingMain.ControlsTemplatePath), "the controls screen exists now: test that it opens instead");
         screen.OnClickControls();
-        var alert = UIPopupManager.Instance!._panelAlert!;
-        Assert.True(alert._isShow);
-        Assert.Equal(GameFixture.English.Get("TEXT_COMINGSOON"), alert._textInfo!.Value);
+        game.Frames(2);
+        var controls = screen.SceneObject.GetComponentsInChildren<UIControlsMain>(true);
+        Assert.Single(controls);
+        Assert.True(controls[0].SceneObject.ActiveInHierarchy);
+
+        // Closed and opened again, it is the same screen, not a second copy.
+        controls[0].SceneObject.SetActive(false);
+        screen.OnClickControls();
+        Assert.Single(screen.SceneObject.GetComponentsInChildren<UIControlsMain>(true));
+        Assert.True(controls[0].SceneObject.ActiveInHierarchy);
+        Assert.False(UIPopupManager.Instance!._panelAlert!._isShow);
         Assert.Empty(game.Capture.Warnings);
     }
 

@@ -41,7 +41,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void SignedOutReportsMakeNoCallAndNoLogLine()
+    public void Signed_out_reports_make_no_call_and_no_log_line()
     {
         SocialManager.ReportScore(1234, SocialManager.BoardScore);
         SocialManager.ReportAchieve(SocialManager.AchievementOfBoss(0), 100);
@@ -53,7 +53,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void SignedInReportsReachTheServiceAndTheirOutcomeIsLogged()
+    public void Signed_in_reports_reach_the_service_and_their_outcome_is_logged()
     {
         SignInFirst();
         SocialManager.ReportScore(1234, SocialManager.BoardScore);
@@ -74,7 +74,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void SignInWhileSignedInNeverCallsBack()
+    public void Sign_in_while_signed_in_never_calls_back()
     {
         var answers = new List<bool>();
         SocialManager.SignIn(answers.Add);
@@ -96,7 +96,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSignInTellsItsCallers()
+    public void A_failed_sign_in_tells_its_callers()
     {
         _service.NextSignIn = SignInStatus.NotAvailable;
         (bool Ok, string Message)? got = null;
@@ -109,7 +109,7 @@ public sealed class SocialManagerTests : IDisposable
     [Theory]
     [InlineData(true, "ShowLeaderboardUI - not authenticated", "ShowLeaderboardUI - Reauthenticate - ShowLeaderboardUI", "leaderboards")]
     [InlineData(false, "ShowAchievementsUI - not authenticated", "ShowLeaderboardUI - Reauthenticate - ShowAchievementsUI", "achievements")]
-    public void AViewAskedForWhileSignedOutOpensOnlyAfterTheSignInSucceeds(bool leaderboards, string first, string second, string view)
+    public void A_view_asked_for_while_signed_out_opens_only_after_the_sign_in_succeeds(bool leaderboards, string first, string second, string view)
     {
         Action show = leaderboards ? SocialManager.ShowLeaderboardUI : SocialManager.ShowAchievementUI;
         _service.NextSignIn = SignInStatus.Failed;
@@ -134,7 +134,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheCloudSlotIsNamedAfterThePlayerAndCarriesTheTextAsUtf8()
+    public void The_cloud_slot_is_named_after_the_player_and_carries_the_text_as_utf8()
     {
         SocialManager.SaveToCloud("save", "x");
         Assert.Contains("OnSavedGameOpenedToSave Fail", _log.Lines);
@@ -159,7 +159,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void IdsComeFromTheConfigurationByRole()
+    public void Ids_come_from_the_configuration_by_role()
     {
         string?[] heroBoards = Enumerable.Range(0, 4).Select(SocialManager.BoardOfHeroDistance).ToArray();
         Assert.All(heroBoards, Assert.NotNull);
@@ -174,7 +174,7 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void InitTurnsTheServicesDiagnosticsOnAndAWorldWithoutAServiceStillWorks()
+    public void Init_turns_the_services_diagnostics_on_and_a_world_without_a_service_still_works()
     {
         Assert.True(SocialManager.Init());
         Assert.True(_service.DiagnosticLog);

@@ -31,7 +31,7 @@ public sealed class SqliteSocialTests : IDisposable
     }
 
     [Fact]
-    public void ARunReportedAfterSignInLandsOnItsBoardsAndTheBossAchievementUnlocks()
+    public void A_run_reported_after_sign_in_lands_on_its_boards_and_the_boss_achievement_unlocks()
     {
         SocialManager.Init();
         SocialManager.ReportScore(500, SocialManager.BoardScore);
@@ -56,7 +56,7 @@ public sealed class SqliteSocialTests : IDisposable
     }
 
     [Fact]
-    public void ACloudSaveWrittenThroughTheSlotReadsBackAsTheSameRecord()
+    public void A_cloud_save_written_through_the_slot_reads_back_as_the_same_record()
     {
         SocialManager.SignIn(ok => Assert.True(ok));
         _queue.Pump();

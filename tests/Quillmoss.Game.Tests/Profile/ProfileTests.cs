@@ -24,6 +24,27 @@ public class ProfileTests
         Assert.NotNull(user.GetComponent<DataManager>());
     }
 
+    [Theory]
+    [InlineData(null, "False", 0.1f)]
+    [InlineData(-1f, "True", 0.1f)] // a file without a version keeps the default
+    [InlineData(0.3f, "True", 0.3f)]
+    public void A_data_loader_reports_its_file_and_reads_the_version_it_has(float? stored, string logged, float version)
+    {
+        using var game = new GameFixture();
+        if (stored is float v)
+        {
+            var file = game.Saves.Open("extra.dat")!;
+            file.SetInt("other", 1);
+            if (v >= 0) file.SetFloat("fileVer", v);
+            game.Frames(1);
+            game.Restart();
+        }
+        var loader = new DataLoader("extra.dat");
+        Assert.True(loader.Load());
+        Assert.Equal((version, true), (loader.FileVersion, loader._isESEnable));
+        Assert.Equal("Save File Exist : " + logged, game.Capture.Lines.Last());
+    }
+
     [Fact]
     public void Save_quit_and_load_keeps_every_hero_skill_level_item_and_setting()
     {

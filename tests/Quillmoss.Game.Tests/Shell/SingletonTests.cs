@@ -65,13 +65,18 @@ public class SingletonTests
     }
 
     [Fact]
-    public void Plain_singletons_need_a_private_constructor()
+    public void Plain_singletons_need_a_private_constructor_and_belong_to_their_world()
     {
-        using var capture = Log.Capture();
-        Registry? registry = Singleton<Registry>.Instance;
-        Assert.NotNull(registry);
-        Assert.Same(registry, Singleton<Registry>.Instance);
-        Assert.Null(Singleton<OpenRegistry>.Instance);
-        Assert.Contains(capture.Errors, e => e.Contains("OpenRegistry has a public constructor"));
+        Registry? registry;
+        using (var game = new GameFixture())
+        {
+            registry = Singleton<Registry>.Instance;
+            Assert.NotNull(registry);
+            Assert.Same(registry, Singleton<Registry>.Instance);
+            Assert.Null(Singleton<OpenRegistry>.Instance);
+            Assert.Contains(game.Capture.Errors, e => e.Contains("OpenRegistry has a public constructor"));
+        }
+        using var next = new GameFixture();
+        Assert.NotSame(registry, Singleton<Registry>.Instance);
     }
 }

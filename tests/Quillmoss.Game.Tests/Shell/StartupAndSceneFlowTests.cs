@@ -84,15 +84,20 @@ public class StartupAndSceneFlowTests
     }
 
     [Fact]
-    public void Loading_goes_to_the_title_after_a_second_and_the_title_on_to_the_lobby()
+    public void Once_the_intro_was_seen_loading_goes_to_the_title_after_a_second_and_start_goes_on_to_the_lobby()
     {
         using var game = new GameFixture();
+        game.Prefs.SetInt(OnceFlags.IntroSeen, 1);
         Assert.True(game.World.LoadSceneNow(GameEntry.LoadingScene));
         game.Frames(30);
         Assert.Equal("Loading", game.World.ActiveSceneName);
         Assert.True(SceneChanger.Instance!.IsStartScene);
         Assert.True(game.FramesUntil(() => game.World.ActiveSceneName == "Title", 60));
-        Assert.True(game.FramesUntil(() => game.World.ActiveSceneName == "Lobby2", 200));
+        // The title waits for the player.
+        game.Frames(300);
+        Assert.Equal("Title", game.World.ActiveSceneName);
+        game.World.FindObjectOfType<UITitle>()!.OnClickGameStart();
+        Assert.True(game.FramesUntil(() => game.World.ActiveSceneName == "Lobby2", 60));
 
         SceneChanger changer = SceneChanger.Instance!;
         Assert.Equal((SCENETAG.TITLE, SCENETAG.LOBBY, false), (changer._prevScene, changer._curScene, changer.IsStartScene));
@@ -164,11 +169,17 @@ public class StartupAndSceneFlowTests
     }
 
     [Fact]
-    public void The_game_scene_opened_directly_stays_a_start_scene()
+    public void The_game_scene_opened_directly_stays_a_start_scene_and_its_start_panel_starts_a_test_run()
     {
         using var game = new GameFixture();
         game.World.LoadSceneNow("Game");
         game.Frames(10);
         Assert.True(SceneChanger.Instance!.IsStartScene);
+        GameManager gm = GameManager.Instance!;
+        Assert.False(gm._isGameStart);
+        Assert.True(game.FramesUntil(() => gm._isGameStart, 4 * 60));
+        Assert.True(gm._isTestGameMode);
+        Assert.NotNull(gm._player);
+        Assert.True(SceneChanger.Instance.IsStartScene);
     }
 }

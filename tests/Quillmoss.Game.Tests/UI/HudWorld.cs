@@ -28,8 +28,8 @@ public sealed class HudWorld : IDisposable
 
     /// <summary>
     /// Enters the game scene at a mission; the start panel is playing afterwards. With
-    /// <paramref name="panelStarts"/> the run waits for the panel to start it; otherwise it starts
-    /// by itself at the end of the first frame, as the shipped scene is set.
+    /// <paramref name="panelStarts"/> the run waits for the panel to start it, as the shipped scene
+    /// is set; otherwise it starts by itself at the end of the first frame.
     /// </summary>
     public GameManager OpenMission(int mission, bool panelStarts = true)
     {
@@ -39,7 +39,7 @@ public sealed class HudWorld : IDisposable
         User._isBossMode = false;
         SceneChanger.Instance!.ChangeScene(SCENETAG.GAME, 0f);
         for (int i = 0; i < 10 && GameManager.Instance == null; i++) World.Frame(Dt);
-        if (panelStarts) Game._isAutoStart = false; // the scene is built; its first frame has not run
+        Game._isAutoStart = !panelStarts; // the scene is built; its first frame has not run
         Frames(2);
         return Game;
     }

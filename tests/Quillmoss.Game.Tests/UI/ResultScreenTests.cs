@@ -72,6 +72,7 @@ public class ResultScreenTests
         Assert.Equal("GameOver", r._textTitle!.Value);
         w.Seconds(7f);
         Assert.Equal((true, false, true), Buttons(r));
+        Assert.True(Shown(r, UIPanelGameResult.BtnRetry));
         Vector2 exitPos = r._rtButton[0]!.AnchoredPosition;
         Assert.NotEqual(new Vector2(0f, -640f), exitPos);
 
@@ -85,10 +86,12 @@ public class ResultScreenTests
         Assert.True(gm._isGameStart && !gm._isGameOver);
         Assert.Equal(3, gm._idMissionInfo);
 
+        // The next loss: leave and retry, side by side.
         r = w.EndRun(false);
         w.Seconds(7f);
         Assert.Equal((true, false, false), Buttons(r));
-        Assert.Equal(new Vector2(0f, -640f), r._rtButton[0]!.AnchoredPosition);
+        Assert.True(Shown(r, UIPanelGameResult.BtnRetry));
+        Assert.Equal(exitPos, r._rtButton[0]!.AnchoredPosition);
         Assert.Single(ads.Shown);
 
         // A win after that has leave and next side by side again.
@@ -96,13 +99,14 @@ public class ResultScreenTests
         r = w.EndRun(true);
         w.Seconds(7f);
         Assert.Equal((true, true, false), Buttons(r));
+        Assert.False(Shown(r, UIPanelGameResult.BtnRetry));
         Assert.Equal(exitPos, r._rtButton[0]!.AnchoredPosition);
     }
 
     [Theory]
     [InlineData(false, true)]  // no advert ready: a notice
     [InlineData(true, false)]  // an advert closed before its end: no reward
-    public void A_revive_that_does_not_happen_leaves_only_the_way_out(bool ready, bool notice)
+    public void A_revive_that_does_not_happen_leaves_the_way_out_and_the_retry(bool ready, bool notice)
     {
         using var w = new HudWorld();
         var ads = new FakeAds { IsRewardedReady = ready };
@@ -123,8 +127,66 @@ public class ResultScreenTests
         Assert.True(gm._isViewMovie);
         Assert.True(r.SceneObject.ActiveSelf);
         Assert.Equal((true, false, false), Buttons(r));
-        Assert.Equal(new Vector2(0f, -640f), r._rtButton[0]!.AnchoredPosition);
+        Assert.True(Shown(r, UIPanelGameResult.BtnRetry));
         Assert.True(gm._player!._isDie || gm._isGameOver);
+    }
+
+    [Theory]
+    [InlineData(Key.None)]  // a click anywhere
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_click_enter_or_space_while_the_numbers_roll_shows_them_all_and_the_buttons_at_once(Key key)
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(0);
+        gm._curScore = 4321;
+        gm._blueGem = 777;
+        gm._redGem = 5;
+        UIPanelGameResult r = w.EndRun(true);
+        w.Seconds(0.5f);
+        Assert.True(r.IsRolling);
+        Assert.False(r._objMain[4]!.ActiveSelf);
+
+        if (key == Key.None) w.Input.TapCanvas(new Vector2(0f, 300f));
+        else w.Input.Press(key);
+        w.Frames(3);
+        Assert.False(r.IsRolling);
+        Assert.Equal(new[] { "4,321", "777", "5", "4,321" }, new[] { r._textSub[0]!.Value, r._textSub[2]!.Value, r._textSub[3]!.Value, r._textSub[4]!.Value });
+        Assert.All(r._transMain, t => Assert.Equal(UIPanelGameResult.RowRestX, t!.LocalPosition.X, 1));
+        Assert.Equal((true, true, false), Buttons(r));
+        // The press that skipped the roll does not also press a button that came up under it.
+        Assert.Equal(0, gm._idMissionInfo);
+        Assert.True(r.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Retry_after_a_loss_plays_the_mission_again_with_the_hero_on_its_feet_and_the_visit_going_on()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(2);
+        float before = gm._totalDistance;
+        gm._curDistance = 120f;
+        gm._blueGem = 30;
+        int blue = w.User._blueGem;
+        gm._player!._isImmotal = false;
+        gm._player.Damage(null, null, 1f, false);
+        Assert.True(gm._player._isDie);
+        Assert.True(w.RunUntil(() => w.Result._isAniStart, 3f));
+        UIPanelGameResult r = w.Result;
+        w.Seconds(7f);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnRetry]!.SceneObject);
+
+        Assert.False(r.SceneObject.ActiveSelf);
+        Assert.False(gm._player._isDie);
+        Assert.True(gm._isGameStart && !gm._isGameOver);
+        Assert.Equal(2, gm._idMissionInfo);
+        Assert.InRange(gm._curDistance, 0f, 0.5f); // it starts over from the mission's start
+        Assert.InRange(gm._totalDistance, before + 120f, before + 121f); // and the lost run still counts for the visit
+        Assert.Equal(30, gm._blueGem);
+        Assert.Equal(blue, w.User._blueGem); // paid only on leaving
+        w.Quiet();
+        w.Seconds(1f);
+        Assert.False(gm._isGameOver);
     }
 
     [Fact]
@@ -192,24 +254,50 @@ public class ResultScreenTests
     }
 
     [Theory]
-    [InlineData(UIPanelGameResult.BtnNext, true)]
-    [InlineData(UIPanelGameResult.BtnExit, true)]
-    [InlineData(UIPanelGameResult.BtnMovie, false)]
-    public void After_the_final_mission_every_way_leads_to_the_game_over_scene_with_the_gems_paid(int button, bool win)
+    [InlineData(UIPanelGameResult.BtnNext)]
+    [InlineData(UIPanelGameResult.BtnExit)]
+    public void After_the_final_mission_is_won_either_way_leads_to_the_closing_card_with_the_gems_paid(int button)
     {
         using var w = new HudWorld();
         w.World.SetService<IAdService>(new FakeAds());
         GameManager gm = w.StartMission(55);
         int blue = w.User._blueGem;
         gm._blueGem = 900;
-        UIPanelGameResult r = w.EndRun(win);
+        UIPanelGameResult r = w.EndRun(true);
         w.Seconds(7f);
         w.Tap(r._rtButton[button]!.SceneObject);
         Assert.Equal(blue + 900, w.User._blueGem);
         w.Seconds(0.7f);
         Assert.Equal(SCENETAG.GAMEOVER, SceneChanger.Instance!._curScene);
         Assert.Equal("GameOver", w.World.ActiveSceneName);
-        Assert.NotNull(w.World.FindObjectOfType<UIGameOver>());
+        // The closing card shows what the visit added up to.
+        w.Frames(2);
+        UIGameOver card = w.World.FindObjectOfType<UIGameOver>()!;
+        Assert.True(card._objTotals!.ActiveSelf);
+        Assert.Equal("Missions Won\nDistance\nTotal Score\nBlue Gems\nRed Gems\nBest Combo", card._textTotalLabels!.Value);
+        Assert.StartsWith("1\n", card._textTotalValues!.Value);
+        Assert.Contains("\n900\n", card._textTotalValues.Value);
+    }
+
+    [Fact]
+    public void Losing_the_final_mission_is_not_the_campaigns_end_it_can_be_retried()
+    {
+        using var w = new HudWorld();
+        w.World.SetService<IAdService>(new FakeAds());
+        GameManager gm = w.StartMission(55);
+        UIPanelGameResult r = w.EndRun(false);
+        w.Seconds(7f);
+        Assert.Equal((true, false, true), Buttons(r));
+        w.Tap(r._rtButton[UIPanelGameResult.BtnRetry]!.SceneObject);
+        Assert.Equal(SCENETAG.GAME, SceneChanger.Instance!._curScene);
+        Assert.True(gm._isGameStart && !gm._isGameOver);
+        Assert.Equal(55, gm._idMissionInfo);
+
+        r = w.EndRun(false);
+        w.Seconds(7f);
+        w.Tap(r._rtButton[UIPanelGameResult.BtnExit]!.SceneObject);
+        w.Seconds(1.3f);
+        Assert.Equal(SCENETAG.LOBBY, SceneChanger.Instance!._curScene);
     }
 
     [Fact]

@@ -41,6 +41,22 @@ public sealed class TestInput : IInputSource
         _frames.Enqueue(InputFrame.At(frame.X, frame.Y, false));
     }
 
+    /// <summary>Plays a frame of its own (keys, taps, a gamepad) next.</summary>
+    public void Play(InputFrame i_frame)
+    {
+        if (i_frame.DeltaTime <= 0f) i_frame.DeltaTime = 1f / 60f;
+        if (i_frame.Pointer == default) i_frame.Pointer = _rest;
+        _frames.Enqueue(i_frame);
+    }
+
+    /// <summary>A key pressed and released again within one frame, as a quick typist or a key-sending tool does.</summary>
+    public void TapKey(Key key)
+    {
+        var f = InputFrame.Tapped(key);
+        f.Pointer = _rest;
+        _frames.Enqueue(f);
+    }
+
     /// <summary>One frame with the key held (a press), then released.</summary>
     public void Press(Key key)
     {

@@ -22,8 +22,16 @@ public sealed class BulletArt : ArtGenerator
 
     public static string Signature(string hero) => hero switch
     {
-        "Marive" => "diamond", "Nolia" => "star", "Daxo" => "disc", "Pimbo" => "drop", "Wobrix" => "gear",
-        "Salmur" => "sun", "Quobble" => "bubble", "Fenlo" => "arrow", "Torvik" => "spark", _ => "round",
+        "Marive" => "diamond",
+        "Nolia" => "star",
+        "Daxo" => "disc",
+        "Pimbo" => "drop",
+        "Wobrix" => "gear",
+        "Salmur" => "sun",
+        "Quobble" => "bubble",
+        "Fenlo" => "arrow",
+        "Torvik" => "spark",
+        _ => "round",
     };
 
     protected override void Draw(ArtContext art)

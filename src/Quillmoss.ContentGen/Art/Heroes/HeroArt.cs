@@ -37,6 +37,7 @@ public sealed class HeroArt : ArtGenerator
                    new SKRect(-80, -120, 80, 4), bottomAnchored: true))
             art.Save(dir + "portrait", portrait);
         using (var full = Full(h)) art.Save(dir + "full", full);
+        using (var back = Full(h, back: true)) art.Save(dir + "back", back);
     }
 
     /// <summary>Round badge: the hero's head and shoulders over a disc of its colour, in a gold ring.</summary>
@@ -82,12 +83,16 @@ public sealed class HeroArt : ArtGenerator
         return pic;
     }
 
-    /// <summary>Full figure for the lobby, fitted to 600 x 800 with a warm aura behind it.</summary>
-    private static Pic Full(HeroLook h)
+    /// <summary>
+    /// Full figure for the lobby, fitted to 600 x 800 with a warm aura behind it; the back view is the
+    /// same figure seen from behind (mirrored, its face hidden, its back gear on top) for the turning stage.
+    /// </summary>
+    private static Pic Full(HeroLook h, bool back = false)
     {
-        var pose = new HeroPose(0.12f, false, 0.1f);
+        var pose = new HeroPose(0.12f, false, 0.1f, back);
         var fig = Stage.Fit(FullW, FullH, 7f, 8f, 34f, cel =>
         {
+            if (back) cel.C.Scale(-1f, 1f);
             HeroFigure.Draw(cel, h, pose);
         });
         var pic = new Pic(FullW, FullH);
@@ -99,7 +104,7 @@ public sealed class HeroArt : ArtGenerator
                 new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
             c.DrawRect(0, 0, FullW, FullH, aura);
         }
-        var rng = ArtContext.Seeded("full-" + h.Name);
+        var rng = ArtContext.Seeded((back ? "back-" : "full-") + h.Name);
         for (int i = 0; i < 14; i++)
         {
             float x = 40 + (float)rng.NextDouble() * (FullW - 80), y = 60 + (float)rng.NextDouble() * (FullH - 160);
@@ -140,5 +145,6 @@ tail, longbow; Torvik wine-red dwarf, horned helm and beard, thunder hammer.
         doc.Row(H + "icon", IconSize, IconSize, "centre", "round badge: `_iconPath`, HUD hero icon, progress-track marker, hero bars");
         doc.Row(H + "portrait", PortraitSize, PortraitSize, "centre", "bust, transparent, cut at the chest on the bottom edge: `_portPath` (pause menu, result screen)");
         doc.Row(H + "full", FullW, FullH, "centre", "full figure with a soft aura: `_sprPath` (lobby stage, hero cards)");
+        doc.Row(H + "back", FullW, FullH, "centre", "the full figure seen from behind, placed like `full`: the lobby stage once it is turned away");
     }
 }

@@ -15,6 +15,11 @@ public sealed class HeroFigure
     private readonly HeroLook _h;
     private readonly HeroPose _pose;
 
+    // Seen from behind, what hangs on a hero's back (cape, pack, wings, back hair) covers the body:
+    // the parts drawn before the body are drawn again over it.
+    private readonly List<(SKPath Path, SKColor Color, PartStyle? Style)> _behind = new();
+    private bool _inBody;
+
     private HeroFigure(Cel cel, HeroLook look, HeroPose pose)
     {
         _cel = cel;
@@ -41,6 +46,11 @@ public sealed class HeroFigure
             case "Torvik": fig.Torvik(); break;
             default: throw new ArgumentException("unknown hero " + look.Name);
         }
+        foreach (var (path, color, style) in fig._behind)
+        {
+            cel.Part(path, color, style);
+            path.Dispose();
+        }
         cel.C.Restore();
     }
 
@@ -52,10 +62,20 @@ public sealed class HeroFigure
 
     private static SKColor Skin => Palette.Skin;
 
+    private bool Back => _pose.Back;
+
     private void Part(SKPath p, SKColor c, PartStyle? s = null)
     {
         _cel.Part(p, c, s);
+        if (Back && !_inBody) _behind.Add((new SKPath(p), c, s));
         p.Dispose();
+    }
+
+    /// <summary>A part the caller keeps (and disposes), remembered like <see cref="Part"/> for the back view.</summary>
+    private void PartKept(SKPath p, SKColor c, PartStyle? s = null)
+    {
+        _cel.Part(p, c, s);
+        if (Back && !_inBody) _behind.Add((new SKPath(p), c, s));
     }
 
     private static readonly PartStyle Inner = new() { Outline = 0.7f };
@@ -71,19 +91,25 @@ public sealed class HeroFigure
     {
         // the neck hides under the collar; the head gets a softer shade than clothes
         Part(Shapes.RoundRectC(0, HeadY + 26, 10, 10, 4), Palette.SkinShade, Inner);
-        Part(HeadShape(wide, tall), skin ?? Skin, new PartStyle { Shade = 0.16f, Gradient = 0.25f });
+        // from behind, the back of the head is hair
+        Part(HeadShape(wide, tall), Back ? Palette.Shade(_h.Hair, 0.12f) : skin ?? Skin, new PartStyle { Shade = 0.16f, Gradient = 0.25f });
     }
 
     private void Eyes(SKColor? iris = null, float y = HeadY + 6, float gap = 11f, float size = 15f, float lid = 0f)
     {
+        if (Back) return;
         Face.Blush(_cel, 0, y + 10, gap + 5, 5);
         Face.Eyes(_cel, Look * 2f, y, gap, size, iris ?? _h.Eye, Look, 0, lid);
     }
 
-    private void MouthAt(float y = HeadY + 18, Mouth? kind = null, float w = 8f) => Face.MouthAt(_cel, Look * 2f, y, w, kind ?? Mood);
+    private void MouthAt(float y = HeadY + 18, Mouth? kind = null, float w = 8f)
+    {
+        if (!Back) Face.MouthAt(_cel, Look * 2f, y, w, kind ?? Mood);
+    }
 
     private void Legs(SKColor pants, SKColor boots, float spread = 7f, float length = 16f)
     {
+        _inBody = true;
         float trail = Sway * 3f;
         for (int s = -1; s <= 1; s += 2)
         {
@@ -96,6 +122,7 @@ public sealed class HeroFigure
 
     private void Torso(SKColor color, float wTop = 13f, float wBottom = 15f, float top = -11f, float bottom = 14f)
     {
+        _inBody = true;
         Part(Shapes.Blob(-wTop, top + 2, 0, top - 1, wTop, top + 2, wTop + 2, (top + bottom) * 0.5f, wBottom, bottom - 2,
             0, bottom + 1, -wBottom, bottom - 2, -wTop - 2, (top + bottom) * 0.5f), color);
     }
@@ -259,7 +286,7 @@ public sealed class HeroFigure
 
         Head(1.02f);
         Eyes(null, HeadY + 7, 11, 14f);
-        Face.Brows(_cel, Look * 2, HeadY - 4, 11, 9, 1.6f);
+        if (!Back) Face.Brows(_cel, Look * 2, HeadY - 4, 11, 9, 1.6f);
         MouthAt(HeadY + 18, _pose.Shoot ? Mouth.Shout : Mouth.Grin, 9);
         // spiky hair that flames upward
         Part(Shapes.Poly(-28, HeadY - 2, -30, HeadY - 18, -36, HeadY - 26, -22, HeadY - 28, -24, HeadY - 42, -10, HeadY - 34, -6, HeadY - 50,
@@ -300,9 +327,9 @@ public sealed class HeroFigure
         for (int s = -1; s <= 1; s += 2)
         {
             using var w1 = Shapes.Rotated(Shapes.Ellipse(s * 26, -22, 17, 10), s * (-30 + flap), s * 12, -10);
-            _cel.Part(w1, wing, wingStyle);
+            PartKept(w1, wing, wingStyle);
             using var w2 = Shapes.Rotated(Shapes.Ellipse(s * 22, -4, 11, 7), s * (10 - flap), s * 12, -4);
-            _cel.Part(w2, wing, wingStyle);
+            PartKept(w2, wing, wingStyle);
         }
         // antennae on the hood
         for (int s = -1; s <= 1; s += 2)
@@ -332,7 +359,7 @@ public sealed class HeroFigure
         // the hood is the head's crown
         Part(Shapes.Blob(-30, HeadY + 8, -28, HeadY - 14, -16, HeadY - 26, 0, HeadY - 28, 16, HeadY - 26, 28, HeadY - 14, 30, HeadY + 8, 22, HeadY + 24,
             0, HeadY + 28, -22, HeadY + 24), yellow);
-        using (var faceHole = Shapes.Ellipse(0, HeadY + 5, 22, 20)) _cel.Part(faceHole, Skin, new PartStyle { Shade = 0.14f, Outline = 0.7f });
+        using (var faceHole = Shapes.Ellipse(0, HeadY + 5, 22, 20)) _cel.Part(faceHole, Back ? Palette.Shade(yellow, 0.1f) : Skin, new PartStyle { Shade = 0.14f, Outline = 0.7f });
         Part(Shapes.Blob(-14, HeadY - 14, 0, HeadY - 18, 14, HeadY - 14, 8, HeadY - 10, 0, HeadY - 12, -8, HeadY - 10), _h.Hair, Inner);
         Eyes(null, HeadY + 6, 10, 14f);
         MouthAt(HeadY + 17, _pose.Shoot ? Mouth.Open : Mouth.Cat, 8);
@@ -463,15 +490,18 @@ public sealed class HeroFigure
             0, HeadY + 26, -26, HeadY + 20), lime, new PartStyle { Shade = 0.18f });
         for (int s = -1; s <= 1; s += 2) Part(Shapes.Circle(s * 16, HeadY - 18, 13), lime, new PartStyle { Shade = 0.18f });
         Part(Shapes.Blob(-12, -12, 0, -9, 12, -12, 8, -5, 0, -2, -8, -5), _h.Accent, Inner);
-        Face.Eye(_cel, -16 + Look * 2, HeadY - 18, 17, new SKColor(0x3A, 0x24, 0x18), Look, 0, false);
-        Face.Eye(_cel, 16 + Look * 2, HeadY - 18, 17, new SKColor(0x3A, 0x24, 0x18), Look, 0, true);
-        Face.Blush(_cel, 0, HeadY + 8, 22, 5, new SKColor(0xFF, 0x9A, 0xB4), 0.85f);
-        // a wide frog smile
-        using (var smile = new SKPath())
+        if (!Back)
         {
-            smile.MoveTo(-20, HeadY + 6);
-            smile.QuadTo(0, HeadY + (_pose.Shoot ? 22 : 16), 20, HeadY + 6);
-            _cel.Line(smile, _cel.OutlinePx * 0.8f);
+            Face.Eye(_cel, -16 + Look * 2, HeadY - 18, 17, new SKColor(0x3A, 0x24, 0x18), Look, 0, false);
+            Face.Eye(_cel, 16 + Look * 2, HeadY - 18, 17, new SKColor(0x3A, 0x24, 0x18), Look, 0, true);
+            Face.Blush(_cel, 0, HeadY + 8, 22, 5, new SKColor(0xFF, 0x9A, 0xB4), 0.85f);
+            // a wide frog smile
+            using (var smile = new SKPath())
+            {
+                smile.MoveTo(-20, HeadY + 6);
+                smile.QuadTo(0, HeadY + (_pose.Shoot ? 22 : 16), 20, HeadY + 6);
+                _cel.Line(smile, _cel.OutlinePx * 0.8f);
+            }
         }
         if (_pose.Shoot) MouthAt(HeadY + 11, Mouth.Open, 9);
         // bubble blaster: a chubby water gun with a bubble bulb, held on the right
@@ -588,7 +618,7 @@ public sealed class HeroFigure
         Part(Shapes.RoundRectC(0, HeadY + 36, 7, 6, 2), Palette.Gold, Metal);
         Part(Shapes.Blob(-10, HeadY + 14, 0, HeadY + 11, 10, HeadY + 14, 6, HeadY + 19, 0, HeadY + 17, -6, HeadY + 19), Palette.Shade(_h.Hair, 0.2f), Inner);
         Eyes(null, HeadY + 2, 10, 12f);
-        Face.Brows(_cel, Look * 2, HeadY - 7, 10, 11, 2.2f);
+        if (!Back) Face.Brows(_cel, Look * 2, HeadY - 7, 10, 11, 2.2f);
         Part(Shapes.Ellipse(Look * 2, HeadY + 9, 5, 4), Palette.Mix(Skin, Palette.Blush, 0.4f), Inner);
         if (_pose.Shoot) MouthAt(HeadY + 18, Mouth.Shout, 8);
         // the helmet dome with a gold brow band

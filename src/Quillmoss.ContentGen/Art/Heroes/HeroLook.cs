@@ -31,5 +31,5 @@ public sealed record HeroLook(
     };
 }
 
-/// <summary>How the figure stands: lean -1 (left) .. 1 (right), shooting, a 0..1 animation phase.</summary>
-public readonly record struct HeroPose(float Lean, bool Shoot, float Phase = 0f);
+/// <summary>How the figure stands: lean -1 (left) .. 1 (right), shooting, a 0..1 animation phase, seen from behind.</summary>
+public readonly record struct HeroPose(float Lean, bool Shoot, float Phase = 0f, bool Back = false);

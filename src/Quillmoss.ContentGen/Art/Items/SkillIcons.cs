@@ -51,8 +51,16 @@ public static class SkillIcons
         foreach (var t in Types) jobs.Add(("Skill/" + t.Type, t.Color, t.Glyph));
         foreach (var h in HeroLook.All) jobs.Add(("Skill/attack_" + h.Name, h.Main, Bullets.BulletArt.Signature(h.Name) switch
         {
-            "diamond" => "bullets2", "star" => "star", "disc" => "settings", "drop" => "drop", "gear" => "settings",
-            "sun" => "star", "bubble" => "coin", "arrow" => "arrow_up", "spark" => "lightning", _ => "bullets2",
+            "diamond" => "bullets2",
+            "star" => "star",
+            "disc" => "settings",
+            "drop" => "drop",
+            "gear" => "settings",
+            "sun" => "star",
+            "bubble" => "coin",
+            "arrow" => "arrow_up",
+            "spark" => "lightning",
+            _ => "bullets2",
         }));
         jobs.Add(("Skill/4", new SKColor(0xFF, 0x7A, 0x2A), "shotup"));
         jobs.Add(("Skill/RecallHome", new SKColor(0x4A, 0xC8, 0x6A), "heart"));

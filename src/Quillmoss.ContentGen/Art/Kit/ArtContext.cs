@@ -29,7 +29,7 @@ public sealed class ArtContext
         byte[] png = pic.Png();
         _gen.WriteBytes("Image/" + path + ".png", png);
         if (meta != null && !meta.IsDefault)
-            _gen.WriteBytes("Image/" + path + ".sprite.json", Encoding.UTF8.GetBytes(meta.ToJson()));
+            _gen.WriteBytes("Image/" + path + ".sprite.json", Encoding.UTF8.GetBytes(meta.ToJson(_gen.Generator)));
         lock (_lock)
         {
             _count++;
@@ -50,11 +50,12 @@ public sealed record SpriteMeta(float Ppu = 200f, float PivotX = 0.5f, float Piv
 
     public static SpriteMeta Pivot(float x, float y) => new(200f, x, y);
 
-    public string ToJson()
+    /// <summary>The sidecar's text; it names the generator that drew the picture first.</summary>
+    public string ToJson(string generator)
     {
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("{ \"ppu\": ").Append(Ppu.ToString("0.###", ci));
+        sb.Append("{ \"generatedBy\": \"").Append(generator).Append("\", \"ppu\": ").Append(Ppu.ToString("0.###", ci));
         sb.Append(", \"pivot\": [").Append(PivotX.ToString("0.###", ci)).Append(", ").Append(PivotY.ToString("0.###", ci)).Append(']');
         if (Border != null) sb.Append(", \"border\": [").Append(string.Join(", ", Border)).Append(']');
         sb.Append(" }\n");

@@ -121,6 +121,10 @@ public sealed class UiArt : ArtGenerator
                 (c, _, w, h) => BottomBar(c, w, h)),
             new("bottombar_cursor", 150, 170, null, "highlight behind the selected bottom-bar tab",
                 (c, cel, w, h) => Cursor(c, w, h)),
+            new("lobby_stage", 720, 240, null, "round stage under the lobby's hero (seen from the front, the hero stands at its middle)",
+                (c, cel, w, h) => LobbyStage(c, cel, w, h)),
+            new("stage_lamp", 48, 48, null, "glowing lamp on the rim of the lobby stage",
+                (c, cel, w, h) => StageLamp(c, cel, w, h)),
             new("titlebar", 1080, 140, Slice(40, 30, 40, 30), "top strip of lobby screens (gem counters sit on it)",
                 (c, _, w, h) => TitleBar(c, w, h)),
             new("counter", 280, 72, Slice(40, 30, 40, 30), "pill behind a currency counter (icon at its left end)",
@@ -282,6 +286,51 @@ public sealed class UiArt : ArtGenerator
             new[] { Palette.Alpha(new SKColor(0xFF, 0xE0, 0x80), 0.7f), Palette.Alpha(new SKColor(0xFF, 0xB0, 0x40), 0.25f), Palette.Alpha(Palette.White, 0) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
         c.DrawRect(0, 0, w, h, glow);
         UiPainter.Body(c, new SKRect(10, 10, w - 10, h - 10), 30, Palette.Alpha(new SKColor(0x6A, 0x80, 0xE0), 0.55f), Palette.Alpha(new SKColor(0x3A, 0x4A, 0xA0), 0.55f), Gold, 3, true);
+    }
+
+    /// <summary>A round dais seen from above the front: a stone top ringed in gold over a deep side band, with a glow on top.</summary>
+    private static void LobbyStage(SKCanvas c, Cel cel, int w, int h)
+    {
+        float cx = w / 2f, top = h * 0.42f, rx = w / 2f - 12f, ry = h * 0.30f, depth = h * 0.16f;
+        using (var shadow = Shapes.Ellipse(cx, top + depth + 10, rx * 0.98f, ry * 0.9f)) cel.Soft(shadow, Palette.Alpha(Palette.Night, 0.5f), 10);
+        using (var side = new SKPath())
+        {
+            side.AddRect(new SKRect(cx - rx, top, cx + rx, top + depth));
+            using var bottom = Shapes.Ellipse(cx, top + depth, rx, ry);
+            using var body = side.Op(bottom, SKPathOp.Union);
+            cel.Part(body, new SKColor(0x3A, 0x3A, 0x78), new PartStyle { Shade = 0.35f, Outline = 0.9f });
+            using var band = Shapes.Ellipse(cx, top + depth * 0.55f, rx, ry);
+            using var trim = band.Op(Shapes.Ellipse(cx, top + depth * 0.55f - 6, rx, ry), SKPathOp.Difference);
+            cel.Part(trim, Gold, new PartStyle { Shade = 0.3f, Gloss = 0.6f, Outline = 0.5f });
+        }
+        using (var face = Shapes.Ellipse(cx, top, rx, ry))
+        {
+            cel.Part(face, new SKColor(0x6C, 0x78, 0xC8), new PartStyle { Shade = 0.2f, Gradient = 0.35f, Outline = 0.9f });
+            using var inner = Shapes.Ellipse(cx, top, rx * 0.78f, ry * 0.78f);
+            using var ring = face.Op(inner, SKPathOp.Difference);
+            cel.Part(ring, new SKColor(0x8E, 0x9C, 0xE8), new PartStyle { Shade = 0.15f, Outline = 0.5f });
+            using var glow = Cel.Fill(SKColors.White);
+            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, top), rx * 0.75f,
+                new[] { Palette.Alpha(Palette.GoldPale, 0.55f), Palette.Alpha(Palette.GoldPale, 0.12f), Palette.Alpha(Palette.White, 0f) },
+                new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
+            c.Save();
+            c.ClipPath(face, SKClipOperation.Intersect, true);
+            c.DrawRect(0, 0, w, h, glow);
+            c.Restore();
+            using var rim = Shapes.StrokeOf(face, 6);
+            cel.Part(rim, Gold, new PartStyle { Shade = 0.25f, Gloss = 0.7f, Outline = 0.6f });
+        }
+    }
+
+    private static void StageLamp(SKCanvas c, Cel cel, int w, int h)
+    {
+        using var glow = Cel.Fill(SKColors.White);
+        glow.Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, h / 2f), w / 2f,
+            new[] { Palette.Alpha(Palette.GoldPale, 1f), Palette.Alpha(Palette.Gold, 0.45f), Palette.Alpha(Palette.Gold, 0f) },
+            new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawRect(0, 0, w, h, glow);
+        using var core = Shapes.Circle(w / 2f, h / 2f, 6);
+        cel.FillPath(core, Palette.White);
     }
 
     private static void TitleBar(SKCanvas c, int w, int h)

@@ -22,7 +22,7 @@ public static class BattleBossSong
         var score = new Score("BattleBoss", 126, 40) { DelayBeats = 0.5, ReverbRoom = 0.88, DuckDepth = 0.3, LoudnessLufs = -17 };
 
         var ostinato = score.AddTrack(new Track("ostinato", new StringsInstrument(rate, attack: 0.006, release: 0.07, cutoff: 3200))
-            { Gain = 1.7, PanSpread = 0.25, ReverbSend = 0.2, Ducked = true });
+        { Gain = 1.7, PanSpread = 0.25, ReverbSend = 0.2, Ducked = true });
         int[] figure = { 0, 0, 2, 0, 1, 0, 2, 3, 0, 0, 2, 0, 1, 2, 3, 2 };
         Parts.Arpeggio(ostinato, p, 0, 20, 52, 0.25, figure, 0.45, 0.55);
         Parts.Arpeggio(ostinato, p, 24, 40, 52, 0.25, figure, 0.45, 0.55);
@@ -64,7 +64,7 @@ public static class BattleBossSong
         Parts.Chords(brass, p, 32, 40, 62, 3, 0.55, 3.8);
 
         var choir = score.AddTrack(new Track("choir", new PadInstrument(rate, cutoff: 1000, attack: 0.9, release: 1.2, detuneCents: 12))
-            { Gain = 0.5, ReverbSend = 0.5, Ducked = true });
+        { Gain = 0.5, ReverbSend = 0.5, Ducked = true });
         Parts.Chords(choir, p, 12, 24, 62, 4, 0.32, 4.1);
         Parts.Chords(choir, p, 32, 40, 62, 4, 0.3, 4.1);
 
@@ -72,14 +72,14 @@ public static class BattleBossSong
         Parts.Chords(strings, p, 20, 24, 57, 4, 0.45, 4.1);
 
         var bells = score.AddTrack(new Track("bells", new FmKeysInstrument(rate, ratio: 3.5, index: 2, indexDecay: 0.2, decay: 0.9, release: 0.4, tineLevel: 0))
-            { Gain = 0.22, PanSpread = 0.5, ReverbSend = 0.6, DelaySend = 0.35 });
+        { Gain = 0.22, PanSpread = 0.5, ReverbSend = 0.6, DelaySend = 0.35 });
         Parts.Arpeggio(bells, p, 20, 24, 81, 1, new[] { 4, 2, 3, 1 }, 0.5, 0.8);
 
         var riser = score.AddTrack(new Track("riser", new RiserInstrument(rate)) { Gain = 0.3, ReverbSend = 0.3 });
         riser.Add(22 * 4, 8, 60, 0.8);
 
         var lead = score.AddTrack(new Track("lead", new LeadInstrument(rate, LeadInstrument.Wave.Saw, cutoff: 1500, envAmount: 2600, attack: 0.01, release: 0.15, vibratoDepth: 0.008, drive: 1.2))
-            { Gain = 0.42, Pan = 0.12, ReverbSend = 0.25, DelaySend = 0.25 });
+        { Gain = 0.42, Pan = 0.12, ReverbSend = 0.25, DelaySend = 0.25 });
         var scale = Scale.HarmonicMinorOf(62);
         var b1 = new Motif(new[] { (0.0, 1.0), (1.0, 0.5), (1.5, 0.5), (2.0, 2.0), (4.0, 0.5), (4.5, 0.5), (5.0, 0.5), (5.5, 0.5), (6.0, 2.0) },
             new[] { 0, 1, -1, 3, -1, -1, -1, 1, -2 });

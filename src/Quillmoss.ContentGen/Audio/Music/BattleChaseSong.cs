@@ -66,7 +66,7 @@ public static class BattleChaseSong
         Parts.Bass(bass, p, 32, 40, 33, drive);
 
         var strings = score.AddTrack(new Track("strings", new StringsInstrument(rate, attack: 0.12, release: 0.4, cutoff: 2400))
-            { Gain = 0.85, ReverbSend = 0.3, Ducked = true });
+        { Gain = 0.85, ReverbSend = 0.3, Ducked = true });
         Parts.Chords(strings, p, 4, 20, 64, 3, 0.3);
         Parts.Chords(strings, p, 20, 24, 67, 4, 0.4);
         Parts.Chords(strings, p, 24, 40, 64, 3, 0.32);
@@ -76,15 +76,15 @@ public static class BattleChaseSong
         riser.Add(38 * 4, 8, 60, 0.6);
 
         var arp = score.AddTrack(new Track("arp", new LeadInstrument(rate, LeadInstrument.Wave.Square, cutoff: 1400, envAmount: 1800, attack: 0.003, release: 0.05, vibratoDepth: 0))
-            { Gain = 0.4, PanSpread = 0.5, ReverbSend = 0.15, DelaySend = 0.2, Ducked = true });
+        { Gain = 0.4, PanSpread = 0.5, ReverbSend = 0.15, DelaySend = 0.2, Ducked = true });
         int[] climb = { 0, 1, 2, 3, 4, 3, 2, 1 };
         Parts.Arpeggio(arp, p, 12, 20, 69, 0.25, climb, 0.55, 0.6);
         Parts.Arpeggio(arp, p, 32, 40, 72, 0.25, climb, 0.55, 0.6);
 
         var lead = score.AddTrack(new Track("lead", new LeadInstrument(rate, LeadInstrument.Wave.Mix, cutoff: 1800, envAmount: 3000, attack: 0.008, release: 0.12, vibratoDepth: 0.007))
-            { Gain = 0.5, Pan = 0.05, ReverbSend = 0.2, DelaySend = 0.3 });
+        { Gain = 0.5, Pan = 0.05, ReverbSend = 0.2, DelaySend = 0.3 });
         var low = score.AddTrack(new Track("lead-low", new LeadInstrument(rate, LeadInstrument.Wave.Saw, cutoff: 1200, envAmount: 1500, attack: 0.01, release: 0.1, vibratoDepth: 0.005))
-            { Gain = 0.28, Pan = -0.3, ReverbSend = 0.2, DelaySend = 0.15 });
+        { Gain = 0.28, Pan = -0.3, ReverbSend = 0.2, DelaySend = 0.15 });
 
         var scale = Scale.MinorOf(57);
         var c1 = new Motif(new[] { (0.0, 0.5), (0.5, 0.5), (1.0, 0.5), (1.5, 1.0), (2.5, 0.5), (3.0, 1.0), (4.0, 0.5), (4.5, 0.5), (5.0, 1.0), (6.0, 0.5), (6.5, 1.5) },

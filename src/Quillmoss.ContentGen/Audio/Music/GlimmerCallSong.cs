@@ -24,7 +24,7 @@ public static class GlimmerCallSong
         Parts.Chords(pad, p, 24, 32, 64, 4, 0.22, 4.2);
 
         var harp = score.AddTrack(new Track("harp", new PluckInstrument(rate, smoothing: 0.3, brightness: 0.55, ringSeconds: 1.8))
-            { Gain = 2.2, PanSpread = 0.35, ReverbSend = 0.3, DelaySend = 0.18 });
+        { Gain = 2.2, PanSpread = 0.35, ReverbSend = 0.3, DelaySend = 0.18 });
         int[] up = { 0, 1, 2, 3, 4, 3, 2, 1 };
         int[] wave = { 0, 2, 1, 3, 2, 4, 3, 1 };
         Parts.Arpeggio(harp, p, 0, 8, 67, 0.5, up, 0.4);
@@ -55,9 +55,9 @@ public static class GlimmerCallSong
         Parts.Roll(drums, 16 * 4, 1, DrumKit.Rim, 0.2, 0.55);
 
         var keys = score.AddTrack(new Track("melody", new FmKeysInstrument(rate, ratio: 1, index: 1.3, indexDecay: 0.4, decay: 1.1, release: 0.35))
-            { Gain = 0.56, Pan = 0.1, ReverbSend = 0.3, DelaySend = 0.25 });
+        { Gain = 0.56, Pan = 0.1, ReverbSend = 0.3, DelaySend = 0.25 });
         var box = score.AddTrack(new Track("musicbox", new FmKeysInstrument(rate, ratio: 3.5, index: 0.9, indexDecay: 0.15, decay: 0.5, release: 0.2, tineLevel: 0))
-            { Gain = 0.22, Pan = -0.25, ReverbSend = 0.45, DelaySend = 0.3 });
+        { Gain = 0.22, Pan = -0.25, ReverbSend = 0.45, DelaySend = 0.3 });
 
         var scale = Scale.MajorOf(62);
         var call = new Motif(new[] { (0.0, 1.5), (1.5, 0.5), (2.0, 1.0), (3.0, 1.0), (4.0, 2.0), (6.0, 1.0), (7.0, 1.0) },
@@ -80,7 +80,7 @@ public static class GlimmerCallSong
         foreach (var n in keys.Notes.Where(n => n.Beat >= 24 * 4 && n.Beat < 26 * 4)) box.Add(n.Beat + 8, n.Length, n.Pitch + 12, n.Velocity * 0.8);
 
         var sparkle = score.AddTrack(new Track("sparkle", new FmKeysInstrument(rate, ratio: 2, index: 1, indexDecay: 0.1, decay: 0.6, release: 0.3, tineLevel: 0))
-            { Gain = 0.2, PanSpread = 0.6, ReverbSend = 0.6, DelaySend = 0.4 });
+        { Gain = 0.2, PanSpread = 0.6, ReverbSend = 0.6, DelaySend = 0.4 });
         foreach (int bar in new[] { 0, 8, 16, 24 })
         {
             var tones = p.Bar(bar).Voicing(86, 4);

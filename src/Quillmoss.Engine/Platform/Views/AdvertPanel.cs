@@ -59,7 +59,7 @@ public sealed class AdvertPanel : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_ads?.Current is { CanClose: true } && World.Input.GetKeyDown(Key.Escape)) OnClickClose();
+        if (_ads?.Current is { CanClose: true } && World.Input.BackPressed) OnClickClose();
     }
 
     /// <summary>The close (or skip) button.</summary>

@@ -51,7 +51,7 @@ public sealed class LeaderboardView : Behaviour
     protected override void LateUpdate()
     {
         // Late, so a screen that checks IsOpen in its own Update does not take the same key press.
-        if (World.Input.GetKeyDown(Key.Escape)) OnClickClose();
+        if (World.Input.BackPressed) OnClickClose();
     }
 
     private void Step(int by)

@@ -5,7 +5,7 @@ namespace Quillmoss;
 
 /// <summary>
 /// An active-item offer of the lobby's mission screen: name, level, price and count. Pressing it asks
-/// whether to buy; the answer buys nothing yet.
+/// whether to buy; the offers are not on sale yet, and a Yes is told so.
 /// </summary>
 public class UIButtonActiveItem : Behaviour
 {
@@ -38,13 +38,17 @@ public class UIButtonActiveItem : Behaviour
         UIPopupManager? popups = UIPopupManager.Instance;
         if (popups == null) return;
         popups._delClickAlert += OnClickAlertButton;
-        popups.ShowAlert(_id, UIPanelAlert.TYPE.YESNO, "알림",
-            "'" + _name + "' 을 " + _price.ToString("n0", CultureInfo.InvariantCulture) + " BG 에 구매하시겠습니까?", 0f);
+        Localization loc = Localization.Current;
+        popups.ShowAlert(_id, UIPanelAlert.TYPE.YESNO, loc.Get("TEXT_ALERT"),
+            loc.Format("LOBBY/OFFER_BUY_CONFIRM", _name, _price.ToString("n0", CultureInfo.InvariantCulture)), 0f);
     }
 
     public void OnClickAlertButton(int i_idAlert, UIPanelAlert.RESULT i_result)
     {
         if (i_idAlert != _id) return;
         UIPopupManager.Instance!._delClickAlert -= OnClickAlertButton;
+        // the offers are not on sale yet: say so rather than take the answer silently
+        if (i_result == UIPanelAlert.RESULT.YES)
+            UIPopupManager.Instance.ShowAlert(_id, UIPanelAlert.TYPE.CLOSE, Localization.Current.Get("TEXT_ALERT"), Localization.Current.Get("TEXT_COMINGSOON"), 0f);
     }
 }

@@ -7,8 +7,9 @@ using Quillmoss.Engine;
 namespace Quillmoss;
 
 /// <summary>
-/// The game scene's overlay: the start panel, the counters, the pause menu (button, back key, the app
-/// going to the background), the active-item and skill buttons, and the run controller's events (run
+/// The game scene's overlay: the start panel, the counters, the pause menu (button, back key, pause
+/// key, the app going to the background, the gamepad pulled out), the active-item and skill
+/// buttons (also on their keys), and the run controller's events (run
 /// end, boss encounter, active item picked up). A run's end opens the result screen.
 /// </summary>
 public class UIGame : Behaviour, IAutopilotTarget
@@ -118,7 +119,9 @@ public class UIGame : Behaviour, IAutopilotTarget
         if (!started)
         {
             gm.SetMissionInfo(i_idMission);
-            gm.StartGame();
+            // A game scene opened directly (a developer's test run) has no hero yet: its test run makes one.
+            if (gm._isTestGameMode && gm._player == null) gm.StartTestGame();
+            else gm.StartGame();
         }
         InitActItem();
         InitActSkill();
@@ -304,6 +307,30 @@ public class UIGame : Behaviour, IAutopilotTarget
         bool resultShown = _panelResult != null && _panelResult.ActiveSelf;
         bool alertShown = UIPopupManager.HasInstance && UIPopupManager.Instance!.IsAlertShown;
         if (Input.BackPressed && !resultShown && !alertShown) ToggleMenu(true);
+        if (resultShown || alertShown || !gm._isGameStart || gm._isGameOver) return;
+        // A gamepad pulled out mid-run leaves the hero without a player: hold the run.
+        if (Input.GamepadDisconnected) ToggleMenu(true);
+        // The pause key (P, the gamepad's Start) opens the menu and, in it, resumes.
+        if (Input.GetActionDown(InputAction.Pause))
+        {
+            if (!_isPause) OnClickMenu();
+            else if (!_isResuming) OnClickResume();
+        }
+        if (_isPause) return;
+        // The run's own buttons have keys of their own: the arrows steer the hero meanwhile.
+        for (int i = 0; i < _skillButton.Length && i < 2; i++)
+            if (Input.GetActionDown(InputAction.Skill1 + i)) PressButtonOf(_skillButton[i]);
+        for (int i = 0; i < _actItemButton.Length && i < 4; i++)
+            if (Input.GetActionDown(InputAction.Item1 + i)) PressButtonOf(_actItemButton[i]);
+    }
+
+    private static void PressButtonOf(Behaviour? i_owner)
+    {
+        if (i_owner == null || !i_owner.IsActiveAndEnabled) return;
+        Button? button = i_owner.GetComponent<Button>();
+        if (button == null) return;
+        button.FlashPressed();
+        button.Press();
     }
 
     /// <summary>While the menu is open (and not already resuming), the autopilot presses resume.</summary>

@@ -8,7 +8,8 @@ namespace Quillmoss;
 /// <summary>
 /// The result screen at a run's end: win or loss, the hero, the grade reached and five numbers that
 /// roll in one after another (score, distance, blue gems, red gems, total score); then the way on:
-/// leave, the next mission, or after a loss a rewarded advert to revive once per visit. The visit's
+/// leave, the next mission, or after a loss a retry of the mission and a rewarded advert to revive
+/// once per visit. A click, Enter or Space while the numbers roll shows them all at once. The visit's
 /// gems go into the profile only when the player leaves the game scene, and are saved with it.
 /// </summary>
 public class UIPanelGameResult : Behaviour, IAutopilotTarget
@@ -16,6 +17,7 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
     public const int BtnExit = 0;
     public const int BtnNext = 1;
     public const int BtnMovie = 2;
+    public const int BtnRetry = 3;
 
     public const string RevivePlacement = "result_revive";
 
@@ -34,7 +36,8 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
     public bool _isGameWin;
     public float _delayRate = 1.7f;
     public float _delayCount = -0.4f;
-    public RectTransform?[] _rtButton = new RectTransform?[3];
+    /// <summary>0 leave, 1 next, 2 revive by advert, 3 retry (template; retry is optional).</summary>
+    public RectTransform?[] _rtButton = new RectTransform?[4];
     public UIGame? _uiGame;
     public AudioClip?[] _clip = new AudioClip?[2];
 
@@ -91,8 +94,8 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         UIGame.SetText(_textTitle, _isGameWin ? "Winner!" : "GameOver");
         _objRibbonWin?.SetActive(_isGameWin);
         _objRibbonLose?.SetActive(!_isGameWin);
-        // Leave stands alone in the middle when it is the only way on.
-        SetExitButtonAlone(!_isGameWin && viewedMovie);
+        // Leave stands alone in the middle when it is the only way on (no retry button).
+        SetExitButtonAlone(!_isGameWin && viewedMovie && Retry == null);
         if (_soundRoutine != null) StopRoutine(_soundRoutine);
         _soundRoutine = StartRoutine(PlaySound(_isGameWin, (int)(_isGameWin ? SOUND_ID.SFX_GAMEWIN : SOUND_ID.SFX_GAMELOSE), _isGameWin ? 0 : 1));
 
@@ -128,11 +131,8 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         if (!_isAniStart) return;
         GameManager? gm = Game;
         if (gm == null) return;
-        _delay[0] = UpdateViewText(0, gm._curScore, _delay[0]);
-        _delay[1] = UpdateViewText(1, (int)(gm._totalDistance + gm._curDistance), _delay[1]);
-        _delay[2] = UpdateViewText(2, gm._blueGem, _delay[2]);
-        _delay[3] = UpdateViewText(3, gm._redGem, _delay[3]);
-        _delay[4] = UpdateViewText(4, gm._totalScore + gm._curScore, _delay[4]);
+        if (IsRolling && (Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) SkipRoll();
+        for (int i = 0; i < 5; i++) _delay[i] = UpdateViewText(i, RowTarget(gm, i), _delay[i]);
 
         RectTransform? exit = _rtButton[BtnExit];
         if (_delay[4] < 0f && exit != null && !exit.SceneObject.ActiveSelf)
@@ -148,8 +148,44 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
                 _rtButton[BtnNext]?.SceneObject.SetActive(false);
                 _rtButton[BtnMovie]?.SceneObject.SetActive(!gm._isViewMovie);
             }
+            Retry?.SceneObject.SetActive(!_isGameWin);
         }
     }
+
+    private RectTransform? Retry => _rtButton.Length > BtnRetry ? _rtButton[BtnRetry] : null;
+
+    /// <summary>True while the rows are still coming in (the buttons wait for the last one).</summary>
+    public bool IsRolling
+    {
+        get
+        {
+            RectTransform? exit = _rtButton.Length > 0 ? _rtButton[BtnExit] : null;
+            return _isAniStart && exit != null && !exit.SceneObject.ActiveSelf;
+        }
+    }
+
+    /// <summary>Completes the roll at once: every row shown at rest with its number; the buttons follow this frame.</summary>
+    public void SkipRoll()
+    {
+        GameManager? gm = Game;
+        if (gm == null || !_isAniStart) return;
+        for (int i = 0; i < _delay.Length && i < _viewNumber.Length; i++)
+        {
+            _delay[i] = Math.Min(_delay[i], _delayCount - 1f);
+            _viewNumber[i] = RowTarget(gm, i);
+            Transform? tr = i < _transMain.Length ? _transMain[i] : null;
+            if (tr != null) tr.LocalPosition = tr.LocalPosition with { X = RowRestX };
+        }
+    }
+
+    private static float RowTarget(GameManager i_gm, int i_row) => i_row switch
+    {
+        0 => i_gm._curScore,
+        1 => (int)(i_gm._totalDistance + i_gm._curDistance),
+        2 => i_gm._blueGem,
+        3 => i_gm._redGem,
+        _ => i_gm._totalScore + i_gm._curScore,
+    };
 
     /// <summary>Rolls one row towards its number once its delay has run out; returns the delay left.</summary>
     public float UpdateViewText(int i_idxText, float i_targetValue, float i_delay)
@@ -199,6 +235,13 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
             _isBusy = true;
             ReportScore();
             PayRun();
+            // The eye-catch announces the chapter of the mission just cleared.
+            UserData? user = UserData.Instance;
+            if (user != null)
+            {
+                user._curChapter = gm._idMissionInfo / EyeCatchMain.MissionsPerChapter;
+                user._curMission = gm._idMissionInfo;
+            }
             SceneChanger.Instance?.ChangeScene(SCENETAG.EYECATCH, 0f);
             return;
         }
@@ -217,7 +260,10 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         GameManager? gm = Game;
         if (gm == null) return;
         gm._buffItemManager.ResetRate();
+        // The mission starts over with the hero back on its feet (a loss leaves it down).
+        if (gm._player is { _isDie: true }) gm.Revive();
         _uiGame?.StartGame(gm._idMissionInfo);
+        SoundUtil.PlayBGM(SOUND_ID.BGM_BATTLECHASE);
         SceneObject.SetActive(false);
     }
 
@@ -238,7 +284,7 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
             ads.ShowRewarded(RevivePlacement, OnMovieEnd);
             return;
         }
-        SetExitButtonAlone(true);
+        SetExitButtonAlone(Retry == null);
         var loc = Localization.Current;
         UIPopupManager.Instance?.ShowAlert(0, UIPanelAlert.TYPE.CLOSE, loc.Get("TEXT_ALERT"), loc.Get("Alert/TEXT_ALERT_NOTREADY_MOVIE"), 0f);
     }
@@ -251,7 +297,7 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         if (!i_isRewarded || gm == null)
         {
             Log.Line("Revive advert : no reward");
-            SetExitButtonAlone(true);
+            SetExitButtonAlone(Retry == null);
             return;
         }
         gm.Revive();
@@ -269,13 +315,19 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         gm.StartTestGame();
     }
 
-    /// <summary>After the game's final mission every way on leads to the "GameOver" scene (the visit's gems are paid first).</summary>
+    /// <summary>
+    /// After the game's final mission is won every way on leads to the "GameOver" scene, the closing
+    /// card (the visit's gems are paid first). A final mission lost is not the campaign's end: leave,
+    /// retry and revive work as after any other loss.
+    /// </summary>
     public bool CheckIsLastGame()
     {
         GameManager? gm = Game;
-        if (gm == null || gm._idMissionInfo + 1 < GameConfig.MAX_MISSION) return false;
+        if (gm == null || gm._idMissionInfo + 1 < GameConfig.MAX_MISSION || !gm._isGameWin) return false;
         _isBusy = true;
         PayRun();
+        // The closing card shows what this visit added up to.
+        World.SetService(VisitTotals.Of(gm));
         SceneChanger.Instance?.ChangeScene(SCENETAG.GAMEOVER, 0.6f);
         return true;
     }
@@ -313,11 +365,12 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         PlayCharVoice(true);
     }
 
-    private static readonly int[] AutopilotOrder = { BtnNext, BtnMovie, BtnExit };
+    private static readonly int[] AutopilotOrder = { BtnNext, BtnMovie, BtnRetry, BtnExit };
 
     /// <summary>
-    /// What the autopilot presses: next after a win, the revive while it is offered, else leave. The
-    /// campaign player leaves after every run (to spend what it earned), reviving only when it watches adverts.
+    /// What the autopilot presses: next after a win, the revive while it is offered, then retry, else
+    /// leave. The campaign player leaves after every run (to spend what it earned), reviving only when
+    /// it watches adverts.
     /// </summary>
     public Button? GetAutopilotButton()
     {
@@ -326,7 +379,7 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         for (int i = 0; i < order.Length; i++)
         {
             int index = order[i];
-            RectTransform? rt = _rtButton[index];
+            RectTransform? rt = index < _rtButton.Length ? _rtButton[index] : null;
             if (rt != null && rt.SceneObject.ActiveInHierarchy) return rt.GetComponent<Button>();
         }
         return null;
