@@ -130,7 +130,8 @@ public sealed class CampaignPlayer : IInputSource
     private void Next(World world, UserData user)
     {
         int mission = Options.Sweep ? _sweepNext : FirstUncleared();
-        if (_cleared.Count - Options.Start >= Options.Missions || mission >= GameConfig.MAX_MISSION)
+        bool enough = Options.Sweep ? mission - Options.Start >= Options.Missions : _cleared.Count - Options.Start >= Options.Missions;
+        if (enough || mission >= GameConfig.MAX_MISSION)
         {
             Report.Cleared = Options.Start == 0 && _cleared.Count >= GameConfig.MAX_MISSION;
             Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? "every mission played" : $"{_cleared.Count - Options.Start} missions cleared");
