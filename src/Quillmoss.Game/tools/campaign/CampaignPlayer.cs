@@ -58,24 +58,16 @@ public sealed class CampaignPlayer : IInputSource
         return player;
     }
 
+    private static readonly int[] LeaveOrRevive = { UIPanelGameResult.BtnMovie, UIPanelGameResult.BtnExit };
+    private static readonly int[] Leave = { UIPanelGameResult.BtnExit };
+
     /// <summary>The result screen's buttons the campaign player presses, in order of preference.</summary>
-    public int[] ResultButtons => Options.Ads
-        ? new[] { UIPanelGameResult.BtnMovie, UIPanelGameResult.BtnExit }
-        : new[] { UIPanelGameResult.BtnExit };
+    public int[] ResultButtons => Options.Ads ? LeaveOrRevive : Leave;
 
     public void Poll(InputState state, World world)
     {
         _inner?.Poll(state, world);
-        if (_isDone) return;
-        try
-        {
-            Tick(world);
-        }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
-        {
-            Log.Error("Campaign: stopped by an error: " + e.Message);
-            Stop(world, "error: " + e.Message);
-        }
+        if (!_isDone) Tick(world);
     }
 
     private void Tick(World world)
@@ -111,7 +103,8 @@ public sealed class CampaignPlayer : IInputSource
                 return;
             }
         }
-        if (AutopilotTargets.Of(world).TryFind(world, out _, out _)) return;
+        // A notice the shop raised is read and closed (by the built-in player's hand) before going on.
+        if (AutopilotTargets.Of(world).Find<UIPanelAlert>()?.GetAutopilotButton() != null) return;
         Next(world, user);
     }
 
@@ -134,7 +127,7 @@ public sealed class CampaignPlayer : IInputSource
         if (enough || mission >= GameConfig.MAX_MISSION)
         {
             Report.Cleared = Options.Start == 0 && _cleared.Count >= GameConfig.MAX_MISSION;
-            Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? "every mission played" : $"{_cleared.Count - Options.Start} missions cleared");
+            Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? $"{mission - Options.Start} missions played" : $"{_cleared.Count - Options.Start} missions cleared");
             return;
         }
         if (Report.Attempts.Count >= Options.Budget)
