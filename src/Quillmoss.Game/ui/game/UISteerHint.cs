@@ -4,7 +4,8 @@ namespace Quillmoss;
 
 /// <summary>
 /// How to steer, shown once over the first run's start panel (remembered in the preferences): hold
-/// the mouse button and drag. Its animation fades it in, holds it into the first seconds of the run
+/// the mouse button and drag, and, for a player whose last press was on the keys or a gamepad, the
+/// keys or the stick as well. Its animation fades it in, holds it into the first seconds of the run
 /// and ends by calling <see cref="OnHintEnd"/>.
 /// </summary>
 public class UISteerHint : Behaviour
@@ -18,6 +19,8 @@ public class UISteerHint : Behaviour
     /// </summary>
     public Text? _textKeys;
 
+    private InputDevice? _shownFor;
+
     protected override void Start()
     {
         InitializeManager.Init();
@@ -28,7 +31,28 @@ public class UISteerHint : Behaviour
         }
         OnceFlags.Set(OnceFlags.SteerHintSeen);
         UIGame.SetText(_textSteer, Localization.Current.Get("TITLE/HINT_STEER"));
-        SetKeyHint(null);
+        ShowHintFor(World.Input.LastDevice);
+    }
+
+    // A player who picks up the keys or the pad while the hint is up reads their line at once.
+    protected override void Update()
+    {
+        if (World.Input.LastDevice != _shownFor) ShowHintFor(World.Input.LastDevice);
+    }
+
+    /// <summary>The localisation key of the second line for the device last used (null for the mouse).</summary>
+    public static string? KeyHintFor(InputDevice i_device) => i_device switch
+    {
+        InputDevice.Keyboard => "CONTROLS/HINT_STEER_KEYS",
+        InputDevice.Gamepad => "CONTROLS/HINT_STEER_PAD",
+        _ => null,
+    };
+
+    private void ShowHintFor(InputDevice i_device)
+    {
+        _shownFor = i_device;
+        string? key = KeyHintFor(i_device);
+        SetKeyHint(key == null ? null : Localization.Current.Get(key));
     }
 
     /// <summary>The keys' line: null or empty hides it.</summary>
