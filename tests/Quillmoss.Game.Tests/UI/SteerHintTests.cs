@@ -35,6 +35,7 @@ public class SteerHintTests
         UISteerHint hint = w.World.FindObjectOfType<UISteerHint>(true)!;
         Assert.True(hint._textKeys!.SceneObject.ActiveSelf);
         Assert.Equal("Arrows or WASD to steer · P to pause", hint._textKeys.Value);
+        Assert.Equal(250f + UISteerHint.KeyLineRoom, hint.GetComponent<RectTransform>()!.SizeDelta.Y); // room for the second line
 
         w.Input.Play(InputFrame.Gamepad(0f, 0f, GamepadButton.Y));
         w.Frames(2);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoss.Engine;
 
 namespace Quillmoss;
@@ -19,7 +20,11 @@ public class UISteerHint : Behaviour
     /// </summary>
     public Text? _textKeys;
 
+    /// <summary>How much taller the card grows, upwards, while it holds the keys' line.</summary>
+    public const float KeyLineRoom = 80f;
+
     private InputDevice? _shownFor;
+    private bool _isGrown;
 
     protected override void Start()
     {
@@ -59,8 +64,15 @@ public class UISteerHint : Behaviour
     public void SetKeyHint(string? i_text)
     {
         if (_textKeys == null) return;
+        bool show = !string.IsNullOrEmpty(i_text);
         _textKeys.Value = i_text ?? "";
-        _textKeys.SceneObject.SetActive(!string.IsNullOrEmpty(i_text));
+        _textKeys.SceneObject.SetActive(show);
+        // The card keeps its bottom clear of the hero and grows upwards to make room for the line.
+        if (show == _isGrown || GetComponent<RectTransform>() is not { } card) return;
+        float grow = show ? KeyLineRoom : -KeyLineRoom;
+        card.SizeDelta += new Vector2(0f, grow);
+        card.AnchoredPosition += new Vector2(0f, grow / 2f);
+        _isGrown = show;
     }
 
     /// <summary>The animation's end.</summary>
