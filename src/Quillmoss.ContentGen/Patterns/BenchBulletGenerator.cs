@@ -1,6 +1,7 @@
-using System.Text.Json;
 using Quillmoss.ContentGen.Art.Heroes;
+using Quillmoss.ContentGen.Templates;
 using SkiaSharp;
+using static Quillmoss.ContentGen.Templates.TemplatePieces;
 
 namespace Quillmoss.ContentGen.Patterns;
 
@@ -13,6 +14,9 @@ namespace Quillmoss.ContentGen.Patterns;
 public sealed class BenchBulletGenerator : IGenerator
 {
     public string Name => "benchbullets";
+
+    // Data only: the pictures these name are drawn by the bullet art generator.
+    public bool IsQuick => true;
 
     public const int Count = 50;
 
@@ -30,13 +34,13 @@ public sealed class BenchBulletGenerator : IGenerator
             for (int i = 0; i < Count; i++)
             {
                 string file = $"bullet{hero.Short}{i + 1:000}";
-                context.WriteBytes($"Prefabs/Bullet/{hero.Name}/{file}.json", Template(hero, i));
+                context.WriteBytes($"Prefabs/Bullet/{hero.Name}/{file}.json", TemplateJson.Document(Name, Template(hero, i)));
             }
         }
     }
 
     /// <summary>How bench bullet i (0-based) flies; shared with the tests through the files it writes.</summary>
-    internal static byte[] Template(HeroLook hero, int i)
+    internal static TemplateNode Template(HeroLook hero, int i)
     {
         string shape = BulletArtShapes[i % 10];
         int tier = i / 10;
@@ -50,72 +54,46 @@ public sealed class BenchBulletGenerator : IGenerator
         bool shells = tier == 4 && shape is "crescent" or "diamond";
         string picture = $"Image/Bullet/{hero.Name}/bullet{hero.Short}{i + 1:000}";
 
-        return JsonOut.Document(w =>
+        var bullet = new Fields
         {
-            w.WriteStartObject();
-            w.WriteString("name", $"bullet{hero.Short}{i + 1:000}");
-            w.WriteString("tag", "Bullet");
-            w.WriteStartArray("components");
-
-            w.WriteStartObject();
-            w.WriteString("type", "Bullet");
-            w.WriteString("_trRoot", "@.");
-            JsonOut.Number(w, "_speed", speed);
-            JsonOut.Number(w, "_hitPower", 0f);
-            JsonOut.Number(w, "_hitPowerRate", 1f);
-            w.WriteBoolean("_isCollisionDestroy", true);
-            if (burst)
+            ["type"] = "Bullet",
+            ["_trRoot"] = "@.",
+            ["_speed"] = speed,
+            ["_hitPower"] = 0f,
+            ["_hitPowerRate"] = 1f,
+            ["_isCollisionDestroy"] = true,
+            ["_expPower"] = burst ? 1f + tier : null,
+            ["_expRadius"] = burst ? 0.6f + 0.25f * (tier - 2) : 0.5f,
+            ["_dieQuakeTime"] = tier == 4 && burst ? 0.15f : null,
+            ["_dieQuakePower"] = tier == 4 && burst ? 0.04f : null,
+            ["_countShell"] = shells ? (shape == "crescent" ? 4 : 6) : null,
+            ["_prefShell"] = shells ? $"Prefabs/Bullet/{hero.Name}/bullet{hero.Short}001" : null,
+            ["_hpMax"] = 1,
+            ["_lifeTime"] = 4f,
+            ["_prefEffectDie"] = burst ? "Prefabs/Effect/eff_granade" : "Prefabs/Effect/eff_hit",
+        };
+        var root = new TemplateNode($"bullet{hero.Short}{i + 1:000}") { Tag = "Bullet" };
+        root.Components.Add(bullet);
+        root.Components.Add(Collider(Radius[i % 10] * size));
+        if (trail)
+        {
+            root.Components.Add(new Fields
             {
-                JsonOut.Number(w, "_expPower", 1f + tier);
-                JsonOut.Number(w, "_expRadius", 0.6f + 0.25f * (tier - 2));
-            }
-            else JsonOut.Number(w, "_expRadius", 0.5f);
-            if (tier == 4 && burst)
-            {
-                JsonOut.Number(w, "_dieQuakeTime", 0.15f);
-                JsonOut.Number(w, "_dieQuakePower", 0.04f);
-            }
-            if (shells)
-            {
-                w.WriteNumber("_countShell", shape == "crescent" ? 4 : 6);
-                w.WriteString("_prefShell", $"Prefabs/Bullet/{hero.Name}/bullet{hero.Short}001");
-            }
-            w.WriteNumber("_hpMax", 1);
-            JsonOut.Number(w, "_lifeTime", 4f);
-            w.WriteString("_prefEffectDie", burst ? "Prefabs/Effect/eff_granade" : "Prefabs/Effect/eff_hit");
-            w.WriteEndObject();
-
-            w.WriteStartObject();
-            w.WriteString("type", "SphereCollider");
-            JsonOut.Number(w, "radius", Radius[i % 10] * size);
-            w.WriteBoolean("isTrigger", true);
-            w.WriteEndObject();
-
-            if (trail)
-            {
-                w.WriteStartObject();
-                w.WriteString("type", "Trail");
-                JsonOut.Number(w, "time", 0.18f + 0.04f * tier);
-                JsonOut.Number(w, "startWidth", Radius[i % 10] * size * 1.6f);
-                JsonOut.Number(w, "endWidth", 0f);
-                w.WriteString("startColor", Hex(hero.BulletHalo, 0xC0));
-                w.WriteString("endColor", Hex(hero.BulletHalo, 0x00));
-                JsonOut.Number(w, "minDistance", 0.04f);
-                w.WriteNumber("order", 28);
-                w.WriteBoolean("additive", true);
-                w.WriteString("sprite", "Image/Effect/particle_glow");
-                w.WriteEndObject();
-            }
-
-            w.WriteEndArray();
-
-            w.WriteStartArray("children");
-            w.WriteStartObject();
-            // The picture already carries the tier's size.
-            JsonOut.BulletSprite(w, picture, 1f, 1f, spin);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        });
+                ["type"] = "Trail",
+                ["time"] = 0.18f + 0.04f * tier,
+                ["startWidth"] = Radius[i % 10] * size * 1.6f,
+                ["endWidth"] = 0f,
+                ["startColor"] = Hex(hero.BulletHalo, 0xC0),
+                ["endColor"] = Hex(hero.BulletHalo, 0x00),
+                ["minDistance"] = 0.04f,
+                ["order"] = 28,
+                ["additive"] = true,
+                ["sprite"] = "Image/Effect/particle_glow",
+            });
+        }
+        // The picture already carries the tier's size.
+        root.Children.Add(BulletSprite(picture, 1f, 1f, spin));
+        return root;
     }
 
     // The order the bench pictures were drawn in (BulletArt.BenchShapes).

@@ -256,4 +256,20 @@ public class BattlePanelTests
         Assert.NotEqual("0", header._textStat[0]!.Value);
         Assert.Equal(UICharHeader.StatTexts(lobby.User.GetCharData(3)), header._textStat.Select(t => t!.Value));
     }
+
+    [Fact]
+    public void Back_from_the_settings_in_another_language_the_battle_panel_reads_in_it()
+    {
+        using var lobby = new LobbyScene();
+        string tip = lobby.Battle._textTip!.Value;
+        lobby.Tap(lobby.Bar._trButton[6]!);
+        Assert.True(LanguageSwitch.Apply("ko", false));
+        lobby.Tap(lobby.Bar._trButton[0]!);
+        var names = InfoManager<CharInfo>.Instance!;
+        Assert.Equal(names.Get(1)!._name, lobby.Battle._textArrow[1]!.Value);
+        Assert.Matches("[가-힣]", lobby.Battle._textArrow[1]!.Value);
+        Assert.Contains(Localization.Current.Format("UI/BATTLE_CHAPTER_INDEX", 1), lobby.Battle._textChapter!.Value);
+        Assert.NotEqual(tip, lobby.Battle._textTip.Value);
+        Assert.Matches("[가-힣]", lobby.Battle._textTip.Value);
+    }
 }

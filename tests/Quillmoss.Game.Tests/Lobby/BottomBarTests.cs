@@ -98,17 +98,56 @@ public class BottomBarTests
         Assert.Equal(1234, UserData.Instance!._blueGem);
     }
 
-    [Fact]
-    public void Escape_over_an_open_panel_closes_the_panel_and_asks_nothing()
+    public static TheoryData<string> Overlays => new() { "chapter picker", "pets", "controls", "box opened" };
+
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void Escape_over_an_open_panel_closes_the_panel_and_asks_nothing(string overlay)
     {
         using var lobby = new LobbyScene();
-        lobby.Battle.OnClickChapter();
-        lobby.Frames(2);
-        var picker = lobby.Battle._objPanelChapter!;
-        Assert.True(picker.ActiveSelf);
+        SceneObject panel = Open(lobby, overlay);
+        if (overlay == "box opened") lobby.Frames(6 * 60); // the chest opens and the bar fills
+        Assert.True(panel.ActiveSelf);
         lobby.Input.Press(Key.Escape);
         lobby.Frames(40);
-        Assert.False(picker.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
         Assert.False(lobby.Alert._isShow);
+    }
+
+    [Fact]
+    public void Escape_while_the_chest_still_shakes_asks_nothing_and_leaves_the_box_opening()
+    {
+        using var lobby = new LobbyScene();
+        SceneObject loot = Open(lobby, "box opened");
+        lobby.Input.Press(Key.Escape);
+        lobby.Frames(3);
+        Assert.True(loot.ActiveSelf);
+        Assert.False(lobby.Alert._isShow);
+    }
+
+    private static SceneObject Open(LobbyScene lobby, string overlay)
+    {
+        switch (overlay)
+        {
+            case "chapter picker":
+                lobby.Battle.OnClickChapter();
+                lobby.Frames(2);
+                return lobby.Battle._objPanelChapter!;
+            case "pets":
+                var pets = lobby.Battle.SceneObject.GetComponentsInChildren<UIPanelOpen>().Single(o => o._objPanel!.Name == "PanelPet");
+                lobby.Tap(pets);
+                return pets._objPanel!;
+            case "controls":
+                lobby.Tap(lobby.Bar._trButton[6]!);
+                lobby.Find<UISettingMain>().OnClickControls();
+                lobby.Frames(2);
+                return lobby.Find<UIControlsMain>().SceneObject;
+            default:
+                lobby.Tap(lobby.Bar._trButton[3]!);
+                var shop = lobby.Find<UIShopMain>();
+                shop.OnClickNormalBox();
+                lobby.Frames(2);
+                return shop._panelItemLoot!.SceneObject;
+        }
     }
 }

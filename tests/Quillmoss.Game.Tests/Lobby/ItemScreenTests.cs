@@ -77,6 +77,8 @@ public class ItemScreenTests
         Assert.True(w.Get<UIItemHeroStat>().IsAnimating);
         w.Seconds(1.5f);
         Assert.Equal(attack + 10f, w.Get<UIItemHeroStat>().Shown(0));
+        // once settled, the card reads as the lobby's hero header does
+        Assert.Equal(UICharHeader.StatTexts(hero), w.Get<UIItemHeroStat>()._textValue.Select(t => t!.Value));
 
         main.OnClickEquip();
         w.Play();

@@ -1,3 +1,5 @@
+using Quillmoss.Engine;
+
 namespace Quillmoss.Game.Tests.UI;
 
 public class SteerHintTests
@@ -21,5 +23,22 @@ public class SteerHintTests
         w.Fixture.Restart();
         w.OpenMission(0);
         Assert.False(w.World.FindObjectOfType<UISteerHint>(true)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_on_the_keys_or_a_gamepad_reads_their_own_steering_line()
+    {
+        using var w = new HudWorld();
+        w.Input.TapKey(Key.D);
+        w.Frames(1);
+        w.OpenMission(0);
+        UISteerHint hint = w.World.FindObjectOfType<UISteerHint>(true)!;
+        Assert.True(hint._textKeys!.SceneObject.ActiveSelf);
+        Assert.Equal("Arrows or WASD to steer · P to pause", hint._textKeys.Value);
+        Assert.Equal(250f + UISteerHint.KeyLineRoom, hint.GetComponent<RectTransform>()!.SizeDelta.Y); // room for the second line
+
+        w.Input.Play(InputFrame.Gamepad(0f, 0f, GamepadButton.Y));
+        w.Frames(2);
+        Assert.Equal("Left stick or D-pad to steer · Start to pause", hint._textKeys.Value);
     }
 }

@@ -140,9 +140,11 @@ public class UIBottomBar : Behaviour
 
     /// <summary>
     /// The back key closes what lies over the lobby first: an alert, an advert, the game service's
-    /// views, or a panel with a close button of its own.
+    /// views, or a panel with a close button of its own. A box opening counts too while its chest
+    /// still shakes, before its close button shows.
     /// </summary>
-    private bool IsBackTakenByOthers() => IsCoveredByPopups() || World.FindObjectOfType<UICloseButton>() != null;
+    private bool IsBackTakenByOthers() => IsCoveredByPopups() || World.FindObjectOfType<UICloseButton>() != null
+        || World.FindObjectOfType<UIPanelItemLoot>() != null;
 
     private bool IsCoveredByPopups()
     {

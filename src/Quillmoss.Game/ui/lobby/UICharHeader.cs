@@ -84,17 +84,38 @@ public class UICharHeader : Behaviour
     public static string[] StatTexts(CharData? i_charData)
     {
         if (i_charData == null) return NoStats;
-        STAT stat = i_charData._charCore;
+        Span<float> values = stackalloc float[StatCount];
+        ReadStats(i_charData._charCore, values);
+        var texts = new string[StatCount];
+        for (int i = 0; i < StatCount; i++) texts[i] = FormatStat(i, values[i]);
+        return texts;
+    }
+
+    public const int StatCount = 7;
+
+    /// <summary>A hero's seven stats in display order, critical power as a percentage.</summary>
+    public static void ReadStats(STAT i_stat, Span<float> o_values)
+    {
+        o_values[0] = i_stat._atkPower;
+        o_values[1] = i_stat._atkSpeed;
+        o_values[2] = i_stat._criRate;
+        o_values[3] = i_stat._criPower * 100f;
+        o_values[4] = i_stat._ctReduce;
+        o_values[5] = i_stat._luckPower;
+        o_values[6] = i_stat._skillPower;
+    }
+
+    /// <summary>One stat (by display order, as <see cref="ReadStats"/> gives it) in the header's format; every screen that shows a hero's stats uses it.</summary>
+    public static string FormatStat(int i_index, float i_value)
+    {
         CultureInfo inv = CultureInfo.InvariantCulture;
-        return
-        [
-            stat._atkPower.ToString("n0", inv),
-            stat._atkSpeed.ToString("n1", inv),
-            stat._criRate.ToString(inv) + "%",
-            (stat._criPower * 100f).ToString("n0", inv) + "%",
-            stat._ctReduce.ToString(inv) + "%",
-            stat._luckPower.ToString(inv),
-            stat._skillPower.ToString(inv),
-        ];
+        return i_index switch
+        {
+            0 => i_value.ToString("n0", inv),
+            1 => i_value.ToString("n1", inv),
+            3 => i_value.ToString("n0", inv) + "%",
+            2 or 4 => i_value.ToString(inv) + "%",
+            _ => i_value.ToString(inv),
+        };
     }
 }

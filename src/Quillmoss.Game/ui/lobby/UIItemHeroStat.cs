@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmoss.Engine;
 
 namespace Quillmoss;
@@ -10,7 +9,7 @@ namespace Quillmoss;
 /// </summary>
 public class UIItemHeroStat : Behaviour
 {
-    public const int StatCount = 7;
+    public const int StatCount = UICharHeader.StatCount;
 
     /// <summary>Seconds a changed number takes to roll to its new value.</summary>
     public const float RollTime = 0.45f;
@@ -36,31 +35,6 @@ public class UIItemHeroStat : Behaviour
 
     public UIItemHeroStat() => Array.Fill(_time, GlowTime);
 
-    /// <summary>The stats of a hero record in display order (crit damage as a percentage).</summary>
-    public static void ReadStats(CharCore i_core, float[] o_values)
-    {
-        o_values[0] = i_core._atkPower;
-        o_values[1] = i_core._atkSpeed;
-        o_values[2] = i_core._criRate;
-        o_values[3] = i_core._criPower * 100f;
-        o_values[4] = i_core._ctReduce;
-        o_values[5] = i_core._luckPower;
-        o_values[6] = i_core._skillPower;
-    }
-
-    /// <summary>A stat as the card shows it.</summary>
-    public static string FormatStat(int i_index, float i_value)
-    {
-        CultureInfo inv = CultureInfo.InvariantCulture;
-        return i_index switch
-        {
-            1 => i_value.ToString("0.00", inv),
-            2 or 3 => i_value.ToString("0.#", inv) + "%",
-            4 => (i_value > 0f ? "-" : "") + i_value.ToString("0.#", inv) + "%",
-            _ => i_value.ToString("0.#", inv),
-        };
-    }
-
     /// <summary>Shows a hero: at once for another hero, rolling the numbers that changed for the same one.</summary>
     public void SetChar(CharData? i_charData)
     {
@@ -79,7 +53,7 @@ public class UIItemHeroStat : Behaviour
             if (_textName != null) _textName.Value = info._name;
             if (_imageHero != null) _imageHero.Sprite = Resources.Load<Sprite>(info._portPath);
         }
-        ReadStats(i_charData._charCore, _next);
+        UICharHeader.ReadStats(i_charData._charCore, _next);
         for (int i = 0; i < StatCount; i++)
         {
             if (same && MathF.Abs(_next[i] - _target[i]) > 0.0001f)
@@ -132,7 +106,8 @@ public class UIItemHeroStat : Behaviour
         _shown[i_index] = i_value;
         Text? text = _textValue.Length > i_index ? _textValue[i_index] : null;
         if (text == null) return;
-        text.Value = FormatStat(i_index, i_value);
+        // Mid-roll numbers are shown to a tenth; the header's format gives the settled ones.
+        text.Value = UICharHeader.FormatStat(i_index, i_value == _target[i_index] ? i_value : MathF.Round(i_value, 1));
         text.Color = i_color;
     }
 }

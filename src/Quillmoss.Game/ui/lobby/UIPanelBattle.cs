@@ -60,6 +60,8 @@ public class UIPanelBattle : Behaviour, IAutopilotTarget
     public Sprite?[] _sprBackdrop = [];
 
     private bool _isStarting;
+    private bool _isStarted;
+    private int _tipShown;
     private bool _isAdsReady;
     private float _adsPoll;
 
@@ -77,10 +79,14 @@ public class UIPanelBattle : Behaviour, IAutopilotTarget
         UpdateChar();
         SetTipToday();
         StartRoutine(InitAdsButtonLater());
+        _isStarted = true;
     }
 
     protected override void OnEnable()
     {
+        // Back from another tab: the texts this panel writes itself follow the language the settings
+        // may have changed meanwhile (the hero, the voice and the tip stay as they were).
+        if (_isStarted) RefreshTexts();
         _isMouseClick = false;
         _mousePos = new Vector3(Input.MousePosition, 0f);
         _isStarting = false;
@@ -263,8 +269,24 @@ public class UIPanelBattle : Behaviour, IAutopilotTarget
     public void SetTipToday()
     {
         if (_textTip == null) return;
-        int n = Rand.Range(1, Math.Max(1, _tipCount) + 1);
-        _textTip.Value = Localization.Current.Get("TIPTODAY/TEXT_TIP" + n.ToString("000", CultureInfo.InvariantCulture));
+        _tipShown = Rand.Range(1, Math.Max(1, _tipCount) + 1);
+        ShowTip();
+    }
+
+    private void ShowTip()
+    {
+        if (_textTip == null || _tipShown <= 0) return;
+        _textTip.Value = Localization.Current.Get("TIPTODAY/TEXT_TIP" + _tipShown.ToString("000", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Writes again the texts the panel sets in code (chapter, neighbours' names, tip) in the current language.</summary>
+    public void RefreshTexts()
+    {
+        CharData? data = UserData.Instance?.GetCharData(_curChar);
+        if (data != null && data._level >= 0) UpdateChapter(data);
+        UpdateArrow(_curChar - 1, _imageArrow[0], _textArrow[0]);
+        UpdateArrow(_curChar + 1, _imageArrow[1], _textArrow[1]);
+        ShowTip();
     }
 
     // ---- battle ----

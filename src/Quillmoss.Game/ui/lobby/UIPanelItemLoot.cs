@@ -137,12 +137,6 @@ public class UIPanelItemLoot : Behaviour
         }
 
         AnimateItem(dt);
-        // Back closes the panel once its button is offered.
-        if (_isDone && Input.BackPressed && !(UIPopupManager.HasInstance && UIPopupManager.Instance!.IsAlertShown))
-        {
-            OnClickLoot();
-            return;
-        }
         if (_timeExp > 0f)
         {
             _timeExp -= dt;

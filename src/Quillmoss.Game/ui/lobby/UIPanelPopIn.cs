@@ -32,6 +32,16 @@ public class UIPanelPopIn : Behaviour
         Apply(0f);
     }
 
+    // A panel hidden mid-way is left whole, so nothing reads it half faded.
+    protected override void OnDisable()
+    {
+        _elapsed = _time;
+        Apply(1f);
+    }
+
+    /// <summary>True once the entrance has finished.</summary>
+    public bool IsShown => _elapsed >= _time;
+
     protected override void Update()
     {
         if (_elapsed >= _time) return;

@@ -72,12 +72,6 @@ public class UIPetMain : Behaviour
         foreach (UIPanelPet entry in _entries) entry.Refresh();
     }
 
-    protected override void LateUpdate()
-    {
-        // Late, so the panel under it does not take the same key press.
-        if (World.Input.GetKeyDown(Key.Escape)) OnClickClose();
-    }
-
     public void OnClickClose()
     {
         SoundUtil.PlayClickSound();
