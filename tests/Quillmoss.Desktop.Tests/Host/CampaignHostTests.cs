@@ -44,6 +44,9 @@ public class CampaignHostTests : IDisposable
         var purchases = c.GetProperty("purchases").EnumerateArray().ToList();
         Assert.Contains(purchases, p => p.GetProperty("kind").GetString() == "skill" && p.GetProperty("afterAttempt").GetInt32() == 0);
         Assert.Contains(lines, l => l.StartsWith("Skill Equip Success : ", StringComparison.Ordinal));
+        // The new profile's two free tickets were spent by pressing the shop screen's normal box.
+        Assert.Equal(2, purchases.Count(p => p.GetProperty("kind").GetString() == "normal box (ticket)" && p.GetProperty("afterAttempt").GetInt32() == 0));
+        Assert.True(lines.Count(l => l == "OnClickNormalBox") >= 2);
 
         // Chapter 1's bosses were fought and timed, and the hero's figures noted as the chapter began.
         var bosses = c.GetProperty("bosses").EnumerateArray().ToList();

@@ -35,6 +35,13 @@ public sealed class CampaignPlayer : IInputSource
     private bool _isBossDown;
     private float _bossStart;
     private bool _isWaitingAdvert;
+    private readonly CampaignHand _hand = new();
+    private UIBottomBar? _bar;
+    private UIShopMain? _shopScreen;
+    private bool _boxesDone;
+    private int _boxCount;
+    private int _boxWait;
+    private CampaignShopper.BoxBefore? _boxBefore;
     private bool _isEntering;
     private Boss? _boss;
 
@@ -95,17 +102,95 @@ public sealed class CampaignPlayer : IInputSource
         }
         if (_lobbyFrames == LobbySettleFrames)
         {
-            // The shop's own handlers do the buying; its panel is not on screen.
-            var shop = new SceneObject("CampaignShop").AddComponent<UIShopMain>();
+            _bar = FindBar(world);
+            _shopScreen = _bar != null && ShopTab < _bar._objPanel.Length ? _bar._objPanel[ShopTab]?.GetComponentInChildren<UIShopMain>(true) : null;
+            _boxesDone = _shopScreen == null;
+            _boxCount = 0;
+            _boxWait = 0;
+            _boxBefore = null;
+            AutopilotTargets.RegisterFirst(_hand);
+            // The advert goes through the shop's handler; without the shop's screen, through a shop of its own.
+            var shop = _shopScreen ?? new SceneObject("CampaignShop").AddComponent<UIShopMain>();
             if (_shopper.Shop(user, shop, Report.Attempts.Count))
             {
                 _isWaitingAdvert = true;
                 return;
             }
         }
+        if (!_boxesDone && StepBoxes(user)) return;
+        _hand.Next = null;
         // A notice the shop raised is read and closed (by the built-in player's hand) before going on.
         if (AutopilotTargets.Of(world).Find<UIPanelAlert>()?.GetAutopilotButton() != null) return;
+        AutopilotTargets.Unregister(_hand);
         Next(world, user);
+    }
+
+    /// <summary>The bottom bar's tab of the shop and of the battle panel.</summary>
+    public const int ShopTab = 3;
+    public const int BattleTab = 0;
+
+    /// <summary>Most boxes opened in one visit of the lobby.</summary>
+    public const int MaxBoxesPerVisit = 20;
+
+    /// <summary>
+    /// Buys boxes on the shop's screen, one press at a time: the shop's tab, the box, the box
+    /// opening's close button; then wears what came out and goes back to the battle tab. True while
+    /// it still has something to press.
+    /// </summary>
+    private bool StepBoxes(UserData user)
+    {
+        var bar = _bar;
+        var shop = _shopScreen;
+        if (bar == null || bar.IsDestroyed || shop == null || shop.IsDestroyed)
+        {
+            _boxesDone = true;
+            return false;
+        }
+        if (_boxBefore != null && (user._redGem != _boxBefore.Red || user._blueTicket != _boxBefore.Ticket))
+        {
+            _shopper.RecordBox(user, _boxBefore, Report.Attempts.Count);
+            _boxBefore = null;
+            _boxCount++;
+            _boxWait = 0;
+        }
+        var loot = shop._panelItemLoot;
+        if (loot != null && loot.SceneObject.ActiveInHierarchy)
+        {
+            _hand.Next = () => loot._objButton is { ActiveInHierarchy: true } ok ? ok.GetComponentInChildren<Button>() : null;
+            return true;
+        }
+        if (_boxCount < MaxBoxesPerVisit && _boxWait < 900 && _shopper.WantsBox(user, shop, out bool epic))
+        {
+            _boxWait++;
+            if (bar.CurrentIndex != ShopTab || !shop.SceneObject.ActiveInHierarchy)
+            {
+                _hand.Next = () => TabButton(bar, ShopTab);
+                return true;
+            }
+            _boxBefore ??= CampaignShopper.BeforeBox(user, epic);
+            string path = _boxBefore.Epic ? "Epic/Button" : "Normal/Button";
+            _hand.Next = () => shop.SceneObject.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+            return true;
+        }
+        _boxBefore = null;
+        _shopper.Wear(user);
+        if (bar.CurrentIndex != BattleTab)
+        {
+            _hand.Next = () => TabButton(bar, BattleTab);
+            return true;
+        }
+        _boxesDone = true;
+        return false;
+    }
+
+    private static Button? TabButton(UIBottomBar i_bar, int i_tab) =>
+        i_tab < i_bar._trButton.Length ? i_bar._trButton[i_tab]?.GetComponent<Button>() : null;
+
+    private static UIBottomBar? FindBar(World world)
+    {
+        foreach (var root in world.Roots)
+            if (!root.IsDestroyed && root.GetComponentInChildren<UIBottomBar>(true) is { } bar) return bar;
+        return null;
     }
 
     private void Begin(UserData user)

@@ -10,12 +10,13 @@ namespace Quillmoss;
 /// <item>Skills first: again and again buys the next level of the hero's skill (its own or a shared
 /// one) that is cheapest for what it does (the default attack counts at 60 % of its price, actives
 /// at 80 %), while the blue gems cover one.</item>
-/// <item>Then boxes: red gems buy the normal box, or the epic box when they cover it; every item that
-/// comes out is worn in a free slot, or in place of a weaker worn one.</item>
+/// <item>Then boxes, pressed on the shop's screen (<see cref="CampaignPlayer"/>): red gems buy the
+/// normal box, or the epic box when they cover it; every item that comes out is worn in a free slot,
+/// or in place of a weaker worn one.</item>
 /// <item>A new hero when affordable: only once every skill of the played hero is at its top level
 /// (it keeps playing its hero; a new one would start again from nothing).</item>
 /// </list>
-/// Purchases go through the shop's own handlers and the skill purchase rule the skill screens use.
+/// Skills are bought by the purchase rule the skill screens use; the advert through the shop's handler.
 /// </summary>
 public sealed class CampaignShopper
 {
@@ -43,11 +44,42 @@ public sealed class CampaignShopper
         CharData? hero = i_user.GetCharData(_options.Hero);
         if (hero == null) return advert;
         BuySkills(i_user, hero, i_afterAttempt);
-        if (i_shop != null) BuyBoxes(i_user, hero, i_shop, i_afterAttempt);
-        WearItems(i_user, hero);
         BuyHero(i_user, hero, i_afterAttempt);
         i_user.Save(true);
         return advert;
+    }
+
+    /// <summary>Whether a box is wanted now and which: the epic box when the red gems cover it, else the normal one (or a free ticket).</summary>
+    public bool WantsBox(UserData i_user, UIShopMain i_shop, out bool o_isEpic)
+    {
+        GameConfig config = GameConfig.Instance;
+        o_isEpic = i_shop._epicBoxItems.Length > 0 && i_user._redGem >= config._priceEpic;
+        return !_options.NoShop && (o_isEpic || i_user._blueTicket > 0 || i_user._redGem >= config._priceNormal);
+    }
+
+    /// <summary>What the bag and the wallet looked like before a box was pressed.</summary>
+    public sealed record BoxBefore(int Red, int Ticket, bool Epic, Dictionary<int, (int Level, int Exp)> Bag);
+
+    public static BoxBefore BeforeBox(UserData i_user, bool i_isEpic) => new(i_user._redGem, i_user._blueTicket, i_isEpic, Snapshot(i_user._itemBag));
+
+    /// <summary>Notes the box that was opened since <paramref name="i_before"/>; false when nothing was bought.</summary>
+    public bool RecordBox(UserData i_user, BoxBefore i_before, int i_afterAttempt)
+    {
+        int paid = i_before.Red - i_user._redGem;
+        bool ticket = i_before.Ticket != i_user._blueTicket;
+        if (paid == 0 && !ticket) return false;
+        _report.Bought(new CampaignPurchase(i_afterAttempt, i_before.Epic ? "epic box" : ticket ? "normal box (ticket)" : "normal box",
+            Describe(i_before.Bag, i_user._itemBag), paid, GEMTYPE.REDGEM));
+        return true;
+    }
+
+    /// <summary>Wears what came out of the boxes.</summary>
+    public void Wear(UserData i_user)
+    {
+        CharData? hero = i_user.GetCharData(_options.Hero);
+        if (hero == null) return;
+        WearItems(i_user, hero);
+        i_user.Save(true);
     }
 
     private void ClaimAchievements(UserData i_user)
@@ -109,25 +141,6 @@ public sealed class CampaignShopper
         }
         i_hero.Save();
         i_hero.UpdateCharStat();
-    }
-
-    private void BuyBoxes(UserData i_user, CharData i_hero, UIShopMain i_shop, int i_afterAttempt)
-    {
-        GameConfig config = GameConfig.Instance;
-        for (int guard = 0; guard < 50; guard++)
-        {
-            bool epic = i_shop._epicBoxItems.Length > 0 && i_user._redGem >= config._priceEpic;
-            bool normal = i_user._blueTicket > 0 || i_user._redGem >= config._priceNormal;
-            if (!epic && !normal) break;
-            int ticket = i_user._blueTicket, red = i_user._redGem;
-            var before = Snapshot(i_user._itemBag);
-            if (epic) i_shop.OnClickEpicBox();
-            else i_shop.OnClickNormalBox();
-            int paid = red - i_user._redGem;
-            if (paid == 0 && ticket == i_user._blueTicket) break;
-            string what = Describe(before, i_user._itemBag);
-            _report.Bought(new CampaignPurchase(i_afterAttempt, epic ? "epic box" : ticket != i_user._blueTicket ? "normal box (ticket)" : "normal box", what, paid, GEMTYPE.REDGEM));
-        }
     }
 
     private static Dictionary<int, (int Level, int Exp)> Snapshot(ItemBagData i_bag)

@@ -34,6 +34,15 @@ public sealed class AutopilotTargets
         if (!list.Contains(i_target)) list.Add(i_target);
     }
 
+    /// <summary>Registers a target ahead of the others: its button is pressed before theirs.</summary>
+    public static void RegisterFirst(IAutopilotTarget i_target)
+    {
+        if (!World.HasCurrent) return;
+        var list = Of(World.Current)._targets;
+        list.Remove(i_target);
+        list.Insert(0, i_target);
+    }
+
     public static void Unregister(IAutopilotTarget i_target)
     {
         if (World.HasCurrent) World.Current.GetService<AutopilotTargets>()?._targets.Remove(i_target);
