@@ -42,6 +42,11 @@ public sealed class CampaignPlayer : IInputSource
     private int _boxCount;
     private int _boxWait;
     private CampaignShopper.BoxBefore? _boxBefore;
+    private UISkillMain5? _skillScreen;
+    private bool _skillsDone;
+    private int _skillCount;
+    private int _skillWait;
+    private (SkillInfo Info, int Level)? _skillBefore;
     private bool _isEntering;
     private Boss? _boss;
 
@@ -104,7 +109,12 @@ public sealed class CampaignPlayer : IInputSource
         {
             _bar = FindBar(world);
             _shopScreen = _bar != null && ShopTab < _bar._objPanel.Length ? _bar._objPanel[ShopTab]?.GetComponentInChildren<UIShopMain>(true) : null;
+            _skillScreen = _bar != null && SkillTab < _bar._objPanel.Length ? _bar._objPanel[SkillTab]?.GetComponentInChildren<UISkillMain5>(true) : null;
             _boxesDone = _shopScreen == null;
+            _skillsDone = false;
+            _skillCount = 0;
+            _skillWait = 0;
+            _skillBefore = null;
             _boxCount = 0;
             _boxWait = 0;
             _boxBefore = null;
@@ -117,6 +127,7 @@ public sealed class CampaignPlayer : IInputSource
                 return;
             }
         }
+        if (!_skillsDone && StepSkills(user)) return;
         if (!_boxesDone && StepBoxes(user)) return;
         _hand.Next = null;
         // A notice the shop raised is read and closed (by the built-in player's hand) before going on.
@@ -127,6 +138,7 @@ public sealed class CampaignPlayer : IInputSource
 
     /// <summary>The bottom bar's tab of the shop and of the battle panel.</summary>
     public const int ShopTab = 3;
+    public const int SkillTab = 2;
     public const int BattleTab = 0;
 
     /// <summary>Most boxes opened in one visit of the lobby.</summary>
@@ -180,6 +192,92 @@ public sealed class CampaignPlayer : IInputSource
             return true;
         }
         _boxesDone = true;
+        return false;
+    }
+
+    /// <summary>
+    /// Buys skill levels on the skill screen, one press at a time: the skills tab, the screen's own tab
+    /// for the skill (passive, active, shared), scrolling its row into view, and the row's buy button.
+    /// True while it still has something to press. Without a skill screen it buys by the same rule at once.
+    /// </summary>
+    private bool StepSkills(UserData user)
+    {
+        var bar = _bar;
+        var screen = _skillScreen;
+        var hero = user.GetCharData(Options.Hero);
+        if (hero == null)
+        {
+            _skillsDone = true;
+            return false;
+        }
+        if (bar == null || bar.IsDestroyed || screen == null || screen.IsDestroyed)
+        {
+            _shopper.BuySkillsDirectly(user, Report.Attempts.Count);
+            _skillsDone = true;
+            return false;
+        }
+        if (_skillBefore is { } before)
+        {
+            int now = hero.GetSkillData(before.Info._id)?._level ?? -1;
+            if (now != before.Level)
+            {
+                _shopper.RecordSkill(before.Info, now, Report.Attempts.Count);
+                _skillBefore = null;
+                _skillCount++;
+                _skillWait = 0;
+            }
+        }
+        SkillInfo? info = _skillBefore?.Info ?? _shopper.NextSkill(hero);
+        if (info == null || _skillCount >= 60 || ++_skillWait > 900)
+        {
+            _skillBefore = null;
+            _skillsDone = true;
+            return false;
+        }
+        if (bar.CurrentIndex != SkillTab || !screen.SceneObject.ActiveInHierarchy)
+        {
+            _hand.Next = () => TabButton(bar, SkillTab);
+            return true;
+        }
+        int tab = info._charType == SkillInfo.CHARTYPE.ALL ? UISkillMain5.TabCommon
+            : info._activeType == SkillInfo.ACTIVETYPE.ACTIVE ? UISkillMain5.TabActive : UISkillMain5.TabPassive;
+        if (screen._activeType != tab || screen._isCommonType != (tab == UISkillMain5.TabCommon))
+        {
+            _hand.Next = () => tab < screen._rtButton.Length ? screen._rtButton[tab]?.GetComponent<Button>() : null;
+            return true;
+        }
+        UIPanelSkill3? row = null;
+        int index = 0;
+        for (int i = 0; i < screen.Rows.Count; i++)
+        {
+            var r = screen.Rows[i].GetComponent<UIPanelSkill3>();
+            if (r != null && r.SceneObject.ActiveInHierarchy && r._skillInfo?._id == info._id)
+            {
+                row = r;
+                index = i;
+            }
+        }
+        _hand.Next = null;
+        if (row?._btnBuy == null) return true;
+        // A row below the fold is scrolled into view first, as a thumb would.
+        var rt = row._btnBuy.GetComponent<RectTransform>();
+        if (rt != null && screen._scroll != null && !Covers(rt, row._btnBuy))
+        {
+            int rows = Math.Max(1, screen.Count - 1);
+            screen._scroll.VerticalNormalizedPosition = 1f - Math.Clamp(index / (float)rows, 0f, 1f);
+            return true;
+        }
+        _skillBefore ??= (info, hero.GetSkillData(info._id)?._level ?? -1);
+        var buy = row._btnBuy;
+        _hand.Next = () => buy;
+        return true;
+    }
+
+    private static bool Covers(RectTransform i_rt, Button i_button)
+    {
+        var hit = Widgets.Raycast(Widgets.CanvasToScreen(i_rt.CanvasPosition)).SceneObject;
+        for (Transform? t = hit?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == i_button.SceneObject) return true;
         return false;
     }
 

@@ -7,16 +7,16 @@ namespace Quillmoss;
 /// <list type="number">
 /// <item>Takes every achievement reward that is ready.</item>
 /// <item>With adverts allowed, watches the shop's gem advert whenever its cool time is over.</item>
-/// <item>Skills first: again and again buys the next level of the hero's skill (its own or a shared
-/// one) that is cheapest for what it does (the default attack counts at 60 % of its price, actives
-/// at 80 %), while the blue gems cover one.</item>
+/// <item>Skills first, pressed on the skill screen (<see cref="CampaignPlayer"/>): again and again
+/// the next level of the hero's skill (its own or a shared one) that is cheapest for what it does
+/// (the default attack counts at 60 % of its price, actives at 80 %), while the blue gems cover one.</item>
 /// <item>Then boxes, pressed on the shop's screen (<see cref="CampaignPlayer"/>): red gems buy the
 /// normal box, or the epic box when they cover it; every item that comes out is worn in a free slot,
 /// or in place of a weaker worn one.</item>
 /// <item>A new hero when affordable: only once every skill of the played hero is at its top level
 /// (it keeps playing its hero; a new one would start again from nothing).</item>
 /// </list>
-/// Skills are bought by the purchase rule the skill screens use; the advert through the shop's handler.
+/// The advert is watched through the shop's handler.
 /// </summary>
 public sealed class CampaignShopper
 {
@@ -43,7 +43,6 @@ public sealed class CampaignShopper
         }
         CharData? hero = i_user.GetCharData(_options.Hero);
         if (hero == null) return advert;
-        BuySkills(i_user, hero, i_afterAttempt);
         BuyHero(i_user, hero, i_afterAttempt);
         i_user.Save(true);
         return advert;
@@ -114,25 +113,42 @@ public sealed class CampaignShopper
         return list;
     }
 
+    /// <summary>The skill level to buy next: the affordable one that is cheapest for what it does; null for none.</summary>
+    public SkillInfo? NextSkill(CharData i_hero)
+    {
+        if (_options.NoShop) return null;
+        SkillInfo? best = null;
+        float bestCost = float.MaxValue;
+        foreach (SkillInfo info in BuyableSkills(i_hero._idChar))
+        {
+            SkillData? held = i_hero.GetSkillData(info._id);
+            if (!SkillPurchase.CanBuy(info, held)) continue;
+            float weight = info._isDefaultAtttak ? 0.6f : info._activeType == SkillInfo.ACTIVETYPE.ACTIVE ? 0.8f : 1f;
+            float cost = info.GetSkillPrice(SkillPurchase.TargetLevel(held)) * weight;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = info;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Notes a skill level bought on the skill screen.</summary>
+    public void RecordSkill(SkillInfo i_info, int i_level, int i_afterAttempt) =>
+        _report.Bought(new CampaignPurchase(i_afterAttempt, "skill", $"{i_info._id} {i_info.Name} Lv.{i_level + 1}", i_info.GetSkillPrice(i_level), i_info._gemType));
+
+    /// <summary>Buys skills without the skill screen (when the lobby has none): the same rule, in one go.</summary>
+    public void BuySkillsDirectly(UserData i_user, int i_afterAttempt)
+    {
+        if (i_user.GetCharData(_options.Hero) is { } hero) BuySkills(i_user, hero, i_afterAttempt);
+    }
+
     private void BuySkills(UserData i_user, CharData i_hero, int i_afterAttempt)
     {
-        var skills = BuyableSkills(i_hero._idChar);
         for (int guard = 0; guard < 200; guard++)
         {
-            SkillInfo? best = null;
-            float bestCost = float.MaxValue;
-            foreach (SkillInfo info in skills)
-            {
-                SkillData? held = i_hero.GetSkillData(info._id);
-                if (!SkillPurchase.CanBuy(info, held)) continue;
-                float weight = info._isDefaultAtttak ? 0.6f : info._activeType == SkillInfo.ACTIVETYPE.ACTIVE ? 0.8f : 1f;
-                float cost = info.GetSkillPrice(SkillPurchase.TargetLevel(held)) * weight;
-                if (cost < bestCost)
-                {
-                    bestCost = cost;
-                    best = info;
-                }
-            }
+            SkillInfo? best = NextSkill(i_hero);
             if (best == null) break;
             int level = SkillPurchase.TargetLevel(i_hero.GetSkillData(best._id));
             int price = best.GetSkillPrice(level);
