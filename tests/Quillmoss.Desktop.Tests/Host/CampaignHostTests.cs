@@ -58,6 +58,9 @@ public class CampaignHostTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("Campaign: attempt 1, mission 0 (chapter 1), try 1, gems ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("Campaign: done (8 missions cleared): ", StringComparison.Ordinal));
         Assert.Equal(attempts, lines.Count(l => l == "ChangeScene : GAME -> LOBBY (Lobby2)"));
+        // Every mission was entered through the battle panel's mission screen.
+        Assert.DoesNotContain(lines, l => l.StartsWith("Campaign: the mission screen did not take the player in", StringComparison.Ordinal));
+        Assert.Equal(0, root.GetProperty("logWarnings").GetInt32());
     }
 
     [Theory]

@@ -18,6 +18,8 @@ public sealed class CampaignAttempt
     /// <summary>Gems from the run before the boss fell, and from the boss's shower of pickups.</summary>
     public int RunBlue, RunRed, BossBlue, BossRed;
     public bool Revived;
+    /// <summary>The run began (the attempt is made in the lobby, before the mission is entered).</summary>
+    public bool Entered;
     /// <summary>What was nearest the hero when it fell (a bullet's name, "enemy", "boss body").</summary>
     public string DeathCause = "";
 

@@ -48,6 +48,8 @@ public sealed class CampaignPlayer : IInputSource
     private int _skillWait;
     private (SkillInfo Info, int Level)? _skillBefore;
     private bool _isEntering;
+    private int _target = -1;
+    private int _enterWait;
     private Boss? _boss;
 
     public CampaignPlayer(CampaignOptions i_options, IInputSource? i_inner)
@@ -92,11 +94,17 @@ public sealed class CampaignPlayer : IInputSource
         {
             _lobbyFrames = 0;
             _isEntering = false;
+            if (_target >= 0)
+            {
+                _target = -1;
+                _hand.Next = null;
+                AutopilotTargets.Unregister(_hand);
+            }
             Watch(world, gm);
             return;
         }
         if (_isEntering || world.ActiveSceneName != SceneChanger.GetSceneName(SCENETAG.LOBBY)) return;
-        if (_attempt != null) Finish(user);
+        if (_attempt is { Entered: true }) Finish(user);
         if (++_lobbyFrames < LobbySettleFrames) return;
         if (_isWaitingAdvert)
         {
@@ -132,8 +140,18 @@ public sealed class CampaignPlayer : IInputSource
         _hand.Next = null;
         // A notice the shop raised is read and closed (by the built-in player's hand) before going on.
         if (AutopilotTargets.Of(world).Find<UIPanelAlert>()?.GetAutopilotButton() != null) return;
+        if (_target < 0)
+        {
+            _target = Prepare(world, user);
+            _enterWait = 0;
+            if (_target < 0) return;
+        }
+        if (StepEnter(user)) return;
+        _hand.Next = null;
         AutopilotTargets.Unregister(_hand);
-        Next(world, user);
+        _isEntering = true;
+        Log.Warning($"Campaign: the mission screen did not take the player in; mission {_target} is entered the lobby's way");
+        if (!GameEntry.EnterMission(world, _target)) Stop(world, "mission " + _target + " could not be entered");
     }
 
     /// <summary>The bottom bar's tab of the shop and of the battle panel.</summary>
@@ -303,7 +321,8 @@ public sealed class CampaignPlayer : IInputSource
         Log.Line($"Campaign: hero {Options.Hero}, budget {Options.Budget} attempts, {Options.Missions} missions, adverts {(Options.Ads ? "on" : "off")}{(Options.NoShop ? ", buying nothing" : "")}");
     }
 
-    private void Next(World world, UserData user)
+    /// <summary>Chooses the next mission and opens its attempt; -1 when the campaign stops instead.</summary>
+    private int Prepare(World world, UserData user)
     {
         int mission = Options.Sweep ? _sweepNext : FirstUncleared();
         bool enough = Options.Sweep ? mission - Options.Start >= Options.Missions : _cleared.Count - Options.Start >= Options.Missions;
@@ -311,12 +330,12 @@ public sealed class CampaignPlayer : IInputSource
         {
             Report.Cleared = Options.Start == 0 && _cleared.Count >= GameConfig.MAX_MISSION;
             Stop(world, Report.Cleared ? "campaign cleared" : Options.Sweep ? $"{mission - Options.Start} missions played" : $"{_cleared.Count - Options.Start} missions cleared");
-            return;
+            return -1;
         }
         if (Report.Attempts.Count >= Options.Budget)
         {
             Stop(world, $"budget of {Options.Budget} attempts spent");
-            return;
+            return -1;
         }
         var hero = user.GetCharData(Options.Hero);
         if (hero != null && mission / 8 != _lastChapter)
@@ -334,8 +353,39 @@ public sealed class CampaignPlayer : IInputSource
         if (Options.Sweep) _sweepNext = mission + 1;
         user._selectChar = Options.Hero;
         Log.Line($"Campaign: attempt {_attempt.Index}, mission {mission} (chapter {mission / 8 + 1}), try {tries}, gems {user._blueGem} blue {user._redGem} red");
-        _isEntering = true;
-        if (!GameEntry.EnterMission(world, mission)) Stop(world, "mission " + mission + " could not be entered");
+        return mission;
+    }
+
+    /// <summary>Frames the mission panel is given to take the player in before the lobby's own way in is used.</summary>
+    public const int EnterPatienceFrames = 3600;
+
+    /// <summary>
+    /// Enters the chosen mission on the battle panel's mission screen: opens it, turns boss mode off,
+    /// steps the number with its arrows (the shorter way round) and presses start. True while it is
+    /// pressing; false when there is no such screen or it took too long (the lobby's way in is used).
+    /// </summary>
+    private bool StepEnter(UserData user)
+    {
+        var bar = _bar;
+        var battle = bar != null && !bar.IsDestroyed && BattleTab < bar._objPanel.Length ? bar._objPanel[BattleTab]?.GetComponentInChildren<UIPanelBattle>(true) : null;
+        var panel = battle?._objPanelMIssion?.GetComponent<UIPanelMission>();
+        if (battle == null || panel == null || ++_enterWait > EnterPatienceFrames) return false;
+        if (!panel.SceneObject.ActiveInHierarchy)
+        {
+            _hand.Next = () => battle.SceneObject.Transform.Find("BossMode")?.SceneObject.GetComponent<Button>();
+            return true;
+        }
+        var window = panel.SceneObject.Transform;
+        string press;
+        if (user._isBossMode) press = "Window/Boss/Switch";
+        else if (panel._curMission != _target)
+        {
+            int up = (_target - panel._curMission + panel._maxMission) % panel._maxMission;
+            press = up <= panel._maxMission / 2 ? "Window/Up" : "Window/Down";
+        }
+        else press = "Window/Start";
+        _hand.Next = () => window.Find(press)?.SceneObject.GetComponent<Button>();
+        return true;
     }
 
     private int FirstUncleared()
@@ -350,6 +400,7 @@ public sealed class CampaignPlayer : IInputSource
     {
         var a = _attempt;
         if (a == null) return;
+        a.Entered = true;
         float dt = world.Clock.DeltaTime;
         if (gm._isGameStart && !gm._isGameOver) a.Seconds += dt;
         var boss = gm._boss;
