@@ -34,7 +34,9 @@ public sealed class CampaignPlayer : IInputSource
     private bool _isBossUp;
     private bool _isBossDown;
     private float _bossStart;
-    private bool _isWaitingAdvert;
+    private bool _advertDone;
+    private int _advertRed = -1;
+    private int _advertWait;
     private readonly CampaignHand _hand = new();
     private UIBottomBar? _bar;
     private UIShopMain? _shopScreen;
@@ -106,13 +108,6 @@ public sealed class CampaignPlayer : IInputSource
         if (_isEntering || world.ActiveSceneName != SceneChanger.GetSceneName(SCENETAG.LOBBY)) return;
         if (_attempt is { Entered: true }) Finish(user);
         if (++_lobbyFrames < LobbySettleFrames) return;
-        if (_isWaitingAdvert)
-        {
-            if (user._rewardCoolTime <= 0f && _lobbyFrames < LobbySettleFrames + 600) return;
-            _isWaitingAdvert = false;
-            if (Report.PendingAdvertRed >= 0) Report.AdvertRed += Math.Max(0, user._redGem - Report.PendingAdvertRed);
-            Report.PendingAdvertRed = -1;
-        }
         if (_lobbyFrames == LobbySettleFrames)
         {
             _bar = FindBar(world);
@@ -126,15 +121,13 @@ public sealed class CampaignPlayer : IInputSource
             _boxCount = 0;
             _boxWait = 0;
             _boxBefore = null;
+            _advertDone = false;
+            _advertRed = -1;
+            _advertWait = 0;
             AutopilotTargets.RegisterFirst(_hand);
-            // The advert goes through the shop's handler; without the shop's screen, through a shop of its own.
-            var shop = _shopScreen ?? new SceneObject("CampaignShop").AddComponent<UIShopMain>();
-            if (_shopper.Shop(user, shop, Report.Attempts.Count))
-            {
-                _isWaitingAdvert = true;
-                return;
-            }
+            _shopper.Claim(user, Report.Attempts.Count);
         }
+        if (!_advertDone && StepAdvert(user)) return;
         if (!_skillsDone && StepSkills(user)) return;
         if (!_boxesDone && StepBoxes(user)) return;
         _hand.Next = null;
@@ -211,6 +204,40 @@ public sealed class CampaignPlayer : IInputSource
         }
         _boxesDone = true;
         return false;
+    }
+
+    /// <summary>
+    /// With adverts allowed, presses the shop's gem advert when its cool time is over and waits for
+    /// the reward. True while it still has something to press or wait for.
+    /// </summary>
+    private bool StepAdvert(UserData user)
+    {
+        var bar = _bar;
+        var shop = _shopScreen;
+        if (!Options.Ads || Options.NoShop || bar == null || bar.IsDestroyed || shop == null || shop.IsDestroyed)
+        {
+            _advertDone = true;
+            return false;
+        }
+        if (_advertRed >= 0 && user._rewardCoolTime > 0f)
+        {
+            Report.AdvertRed += Math.Max(0, user._redGem - _advertRed);
+            _advertDone = true;
+            return false;
+        }
+        if ((_advertRed < 0 && user._rewardCoolTime > 0f) || ++_advertWait > 900)
+        {
+            _advertDone = true;
+            return false;
+        }
+        if (bar.CurrentIndex != ShopTab || !shop.SceneObject.ActiveInHierarchy)
+        {
+            _hand.Next = () => TabButton(bar, ShopTab);
+            return true;
+        }
+        if (_advertRed < 0) _advertRed = user._redGem;
+        _hand.Next = () => shop.SceneObject.Transform.Find("Movie/Button")?.SceneObject.GetComponent<Button>();
+        return true;
     }
 
     /// <summary>

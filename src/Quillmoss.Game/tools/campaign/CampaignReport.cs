@@ -14,7 +14,6 @@ public sealed class CampaignReport
     public readonly List<CampaignPurchase> Purchases = new();
     public readonly List<Dictionary<string, object?>> Chapters = new();
     public int AdvertRed, AdvertBlue, AchievementBlue, AchievementRed, Revives;
-    public int PendingAdvertRed = -1;
     public bool Cleared;
     public string StopReason = "";
 

@@ -16,7 +16,6 @@ namespace Quillmoss;
 /// <item>A new hero when affordable: only once every skill of the played hero is at its top level
 /// (it keeps playing its hero; a new one would start again from nothing).</item>
 /// </list>
-/// The advert is watched through the shop's handler.
 /// </summary>
 public sealed class CampaignShopper
 {
@@ -29,23 +28,15 @@ public sealed class CampaignShopper
         _options = i_options;
     }
 
-    /// <summary>Claims what is due and spends; true when it started an advert whose reward is still to come.</summary>
-    public bool Shop(UserData i_user, UIShopMain? i_shop, int i_afterAttempt)
+    /// <summary>Claims the achievement rewards that are due, and buys a hero when the policy says so.</summary>
+    public void Claim(UserData i_user, int i_afterAttempt)
     {
         ClaimAchievements(i_user);
-        if (_options.NoShop) return false;
-        bool advert = false;
-        if (_options.Ads && i_shop != null && i_user._rewardCoolTime <= 0f)
-        {
-            _report.PendingAdvertRed = i_user._redGem;
-            i_shop.OnClickMovie();
-            advert = true;
-        }
+        if (_options.NoShop) return;
         CharData? hero = i_user.GetCharData(_options.Hero);
-        if (hero == null) return advert;
+        if (hero == null) return;
         BuyHero(i_user, hero, i_afterAttempt);
         i_user.Save(true);
-        return advert;
     }
 
     /// <summary>Whether a box is wanted now and which: the epic box when the red gems cover it, else the normal one (or a free ticket).</summary>
