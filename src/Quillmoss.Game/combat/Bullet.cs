@@ -30,7 +30,18 @@ public class Bullet : IObj
     public float _bouncePowerRate = 1f;
     public float _slowRate;
     public float _slowTime;
-    public string _strTargetTag = "Enemy";
+    private string _targetTag = "Enemy";
+
+    /// <summary>The tag of what this bullet hits; its collider meets only that tag's layer.</summary>
+    public string _strTargetTag
+    {
+        get => _targetTag;
+        set
+        {
+            _targetTag = value;
+            MeetTarget();
+        }
+    }
     public bool _isPoolSpawn = true;
     public bool _isCollisionDestroy;
     public bool _isAttached;
@@ -107,7 +118,18 @@ public class Bullet : IObj
         _tplRotation = Root.LocalRotation;
     }
 
-    public void SetObjInfo() => _collider ??= GetComponent<SphereCollider>();
+    public void SetObjInfo()
+    {
+        if (_collider != null) return;
+        _collider = GetComponent<SphereCollider>();
+        MeetTarget();
+    }
+
+    // The collider pairs only with what carries the target tag's layer (bullets never meet bullets).
+    private void MeetTarget()
+    {
+        if (_collider != null) _collider.Mask = 1u << World.Contacts.LayerOfTag(_targetTag);
+    }
 
     public void SetColliderRadius(float i_radius)
     {
