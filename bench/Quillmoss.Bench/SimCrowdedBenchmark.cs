@@ -4,11 +4,11 @@ namespace Quillmoss.Bench;
 
 /// <summary>
 /// A crowded fight in the game scene: 2,000 live bullets (the hero's side and the enemy side) and 40
-/// enemies, with hits, pooled impact effects and bullets leaving the field, kept full every frame.
-/// Measures the game's simulation per frame (updates, fixed steps, contacts, routines, and the
-/// gathering of the frame's draw lists that the host does at its draw step) and its allocations
-/// after a short warm-up: the run preloads its pools, so nothing should still be growing.
-/// Arguments: [bullets] [enemies] [warm-up frames].
+/// enemies, with hits, pooled impact effects, damage numbers and bullets leaving the field, kept full
+/// every frame. Measures the game's simulation per frame (updates, fixed steps, contacts, routines,
+/// and the gathering of the frame's draw lists that the host does at its draw step), and what it
+/// allocates in the 600 frames right after a short warm-up: the run preloads its pools, so nothing
+/// should still be growing by then. Arguments: [bullets] [enemies] [warm-up frames].
 /// </summary>
 public sealed class SimCrowdedBenchmark : IBenchmark
 {
@@ -22,13 +22,22 @@ public sealed class SimCrowdedBenchmark : IBenchmark
         var fight = new CrowdedFight(bulletCount, enemyCount, bulletCount);
         var world = fight.World;
 
-        var times = BenchUtil.Time(warmup, 900, fight.Frame);
+        for (int i = 0; i < warmup; i++) fight.Frame();
+        var before = new Dictionary<string, int>();
+        var after = new Dictionary<string, int>();
+        world.Pools.CountCopies(before);
         double alloc = BenchUtil.AllocatedPerRun(600, fight.Frame);
-        var later = BenchUtil.Time(0, 900, fight.Frame);
+        world.Pools.CountCopies(after);
+        foreach (var (path, total) in after)
+        {
+            int had = before.TryGetValue(path, out int n) ? n : 0;
+            if (total > had) Console.WriteLine($"pool still growing: {path} {had} -> {total}");
+        }
+        var times = BenchUtil.Time(0, 1200, fight.Frame);
         var render = RenderSystem.Of(world);
         double gather = BenchUtil.Median(BenchUtil.Time(10, 300, () => render.Collect(world)));
         Console.WriteLine($"bullets {fight.Alive}, enemies {fight.Game._enemyManager.Count}, colliders {world.Contacts.ColliderCount}, touching pairs {world.Contacts.PairCount}");
-        Console.WriteLine($"median {BenchUtil.Median(times):0.000} ms per frame after {warmup} frames, {BenchUtil.Median(later):0.000} ms 1,500 frames later (of which gathering the draw lists {gather:0.000} ms), allocated {alloc:0.#} bytes per frame");
+        Console.WriteLine($"after {warmup} frames: allocated {alloc:0.##} bytes per frame over the next 600; median {BenchUtil.Median(times):0.000} ms per frame, p90 {BenchUtil.Percentile(times, 0.9):0.000} ms over the 1,200 after (of which gathering the draw lists {gather:0.000} ms)");
         BenchUtil.Result("sim-crowded-alloc", alloc, "bytes");
         BenchUtil.Result(Name, BenchUtil.Median(times), "ms");
     }

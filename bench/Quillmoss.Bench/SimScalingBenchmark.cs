@@ -18,6 +18,11 @@ public sealed class SimScalingBenchmark : IBenchmark
         var smallTimes = new List<double>();
         var largeTimes = new List<double>();
         int smallAlive = 0, largeAlive = 0;
+        // Both crowds once before measuring, so pools and tables have grown to the larger one.
+        fight.BulletCount = large;
+        BenchUtil.Time(300, 0, fight.Frame);
+        fight.BulletCount = small;
+        BenchUtil.Time(300, 0, fight.Frame);
         for (int round = 0; round < rounds; round++)
         {
             fight.BulletCount = small;

@@ -53,7 +53,7 @@ public class Bullet : IObj
     public int _hpCount;
     public int _hpMax = 3;
     public int _idSndDie = -1;
-    public List<SceneObject> _listCollide = new();
+    public List<SceneObject> _listCollide = new(8);
     public float _dieQuakeTime;
     public float _dieQuakePower = 0.05f;
     public int _countShell;
@@ -93,10 +93,14 @@ public class Bullet : IObj
 
     public float ExpRadius => _expRadius + _expRadiusAdd;
 
+    /// <summary>Copies of a pooled bullet's death effect made with the bullet, so its first hits make nothing new.</summary>
+    public const int DieEffectPreload = 8;
+
     protected override void Awake()
     {
         KeepTemplate();
         SetObjInfo();
+        if (_prefEffectDie != null && _isPoolSpawn) World.Pools.Preload(_prefEffectDie, DieEffectPreload);
     }
 
     private void KeepTemplate()
