@@ -83,7 +83,7 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Number of live behaviours ticked in Update (a cheap health figure for benches).</summary>
-    public int UpdateCount => _update.Count;
+    public int UpdateCount => _update.LiveCount;
 
     // ---- services: typed singletons the host and engine parts hang on the world ----
 
