@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Quillmoss.Engine;
 
@@ -34,7 +35,13 @@ public sealed class GameSession
         World.SetService(Options);
         HostServices.Install(World, this);
         GameEntry.Attach(World);
+        World.SceneLoaded += name => _firstFrameOf ??= _seenScenes.Add(name) ? name : null;
     }
+
+    // Start-up timing: the first frame of each scene, from the process's start (the startup benchmark reads these lines).
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
+    private readonly HashSet<string> _seenScenes = new(StringComparer.Ordinal);
+    private string? _firstFrameOf;
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -55,6 +62,12 @@ public sealed class GameSession
         Stats.BeginFrame();
         World.Frame(dt);
         Stats.EndFrame();
+        if (_firstFrameOf != null)
+        {
+            double ms = (DateTime.Now - _processStart).TotalMilliseconds;
+            Log.Line(FormattableString.Invariant($"Startup: first frame of {_firstFrameOf} at {ms:0} ms"));
+            _firstFrameOf = null;
+        }
     }
 
     /// <summary>True when the stop rules of the command line (frames, seconds, quit) say so.</summary>
