@@ -7,16 +7,18 @@ namespace Quillmoss.Bench;
 
 /// <summary>
 /// startup: the game's own executable started in the window, from the process's start to the
-/// first frame of the title (started as a player starts it: loading, then the title) and to the
-/// first frame of mission 0 (started with --mission 0), as the game logs them, and the peak memory
-/// of each (read while it runs). Repeated, medians reported. Needs a display (run under xvfb-run)
+/// title drawn in full (started as a player starts it: loading, then the title) and to mission 0
+/// drawn in full (started with --mission 0), and the peak memory of each (read while it runs).
+/// "Drawn in full" is the scene's third frame as the game logs it: what a scene makes at the end of
+/// its first frame is drawn, and its pictures packed, in the second. Repeated, medians reported. Needs a display (run under xvfb-run)
 /// and the Release build of the game. Arguments: [runs].
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
     public string Name => "startup";
 
-    private static readonly Regex FirstFrame = new(@"Startup: first frame of (\w+) at (\d+) ms", RegexOptions.CultureInvariant);
+    // The third frame: the objects a scene makes at the end of its first frame are drawn, and their pictures packed, in the second.
+    private static readonly Regex FirstFrame = new(@"Startup: frame 3 of (\w+) at (\d+) ms", RegexOptions.CultureInvariant);
 
     public void Run(string[] args)
     {
@@ -53,7 +55,7 @@ public sealed class StartupBenchmark : IBenchmark
             peak.Add(Math.Max(plain.Value.PeakMb, direct.Value.PeakMb));
         }
         double mt = BenchUtil.Median(title), mg = BenchUtil.Median(mission);
-        Console.WriteLine(FormattableString.Invariant($"median from the process's start: first frame of the title {mt:0} ms, of mission 0 {mg:0} ms; peak memory {BenchUtil.Median(peak):0} MB"));
+        Console.WriteLine(FormattableString.Invariant($"median from the process's start: the title drawn in full {mt:0} ms, mission 0 drawn in full {mg:0} ms; peak memory {BenchUtil.Median(peak):0} MB"));
         BenchUtil.Result("startup-title", mt, "ms");
         BenchUtil.Result("startup-peak", BenchUtil.Median(peak), "MB");
         BenchUtil.Result(Name, mg, "ms");

@@ -35,13 +35,21 @@ public sealed class GameSession
         World.SetService(Options);
         HostServices.Install(World, this);
         GameEntry.Attach(World);
-        World.SceneLoaded += name => _firstFrameOf ??= _seenScenes.Add(name) ? name : null;
+        World.SceneLoaded += name =>
+        {
+            if (_timedScene != null || !_seenScenes.Add(name)) return;
+            _timedScene = name;
+            _timedFrames = 0;
+        };
     }
 
-    // Start-up timing: the first frame of each scene, from the process's start (the startup benchmark reads these lines).
+    // Start-up timing, from the process's start: the first frame of each scene, and its third (the
+    // objects a scene makes at the end of its first frame are drawn, and their pictures packed, in
+    // the second). The startup benchmark reads these lines.
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
     private readonly HashSet<string> _seenScenes = new(StringComparer.Ordinal);
-    private string? _firstFrameOf;
+    private string? _timedScene;
+    private int _timedFrames;
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -62,11 +70,16 @@ public sealed class GameSession
         Stats.BeginFrame();
         World.Frame(dt);
         Stats.EndFrame();
-        if (_firstFrameOf != null)
+        if (_timedScene != null)
         {
-            double ms = (DateTime.Now - _processStart).TotalMilliseconds;
-            Log.Line(FormattableString.Invariant($"Startup: first frame of {_firstFrameOf} at {ms:0} ms"));
-            _firstFrameOf = null;
+            _timedFrames++;
+            if (_timedFrames == 1 || _timedFrames == 3)
+            {
+                double ms = (DateTime.Now - _processStart).TotalMilliseconds;
+                string which = _timedFrames == 1 ? "first frame" : "frame 3";
+                Log.Line(FormattableString.Invariant($"Startup: {which} of {_timedScene} at {ms:0} ms"));
+            }
+            if (_timedFrames == 3) _timedScene = null;
         }
     }
 
