@@ -36,6 +36,26 @@ public class PoolContactTests : EngineTestBase
         Assert.False(fresh.IsDestroyed);
     }
 
+    [Fact]
+    public void A_capped_pool_hands_the_oldest_copy_out_again_once_all_are_out()
+    {
+        var t = TemplateFrom("Prefabs/Spark", """{ "name": "Spark", "components": [ { "type": "Recorder", "label": "s" } ] }""");
+        var first = World.Pools.SpawnCapped(t, new Vector3(1, 0, 0), 3);
+        var second = World.Pools.SpawnCapped(t, Vector3.Zero, 3);
+        World.Pools.SpawnCapped(t, Vector3.Zero, 3);
+        Recorder.Journal.Clear();
+        var fourth = World.Pools.SpawnCapped(t, new Vector3(0, 4, 0), 3);
+        Assert.Same(first, fourth);
+        Assert.Equal(3, World.Pools.TotalCount(t));
+        Assert.Equal(new Vector3(0, 4, 0), fourth.Transform.Position);
+        // Taken back and handed out: its behaviours see the end of one life and the start of the next.
+        Assert.Equal(new[] { "s:OnDisable", "s:OnEnable" }, Recorder.Journal.Where(j => j.Contains("able")).ToList());
+        // A copy that came back on its own is used before anything is taken over.
+        Pool.Despawn(second);
+        Assert.Same(second, World.Pools.SpawnCapped(t, Vector3.Zero, 3));
+        Assert.Equal(3, World.Pools.TotalCount(t));
+    }
+
     private SceneObject Ball(string name, Vector3 pos, float radius = 0.5f, bool trigger = true)
     {
         var o = new SceneObject(name);
