@@ -25,6 +25,13 @@ public static class BenchUtil
         return s[s.Count / 2];
     }
 
+    /// <summary>The value below which this share of the values lie (0.9: the 90th percentile).</summary>
+    public static double Percentile(List<double> values, double share)
+    {
+        var s = values.OrderBy(v => v).ToList();
+        return s[Math.Clamp((int)(s.Count * share), 0, s.Count - 1)];
+    }
+
     /// <summary>Managed bytes the action allocates on this thread, averaged over runs.</summary>
     public static double AllocatedPerRun(int runs, Action action)
     {

@@ -6,6 +6,11 @@ var benchmarks = typeof(IBenchmark).Assembly.GetTypes()
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
     .ToDictionary(b => b.Name, StringComparer.Ordinal);
 
+if (args.Length > 0 && args[0] == "--list")
+{
+    foreach (var name in benchmarks.Keys.OrderBy(k => k, StringComparer.Ordinal)) Console.WriteLine(name);
+    return 0;
+}
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var bench))
 {
     Console.Error.WriteLine("usage: Quillmoss.Bench NAME [args]; benchmarks: " + string.Join(", ", benchmarks.Keys.OrderBy(k => k, StringComparer.Ordinal)));

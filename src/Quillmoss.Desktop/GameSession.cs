@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Quillmoss.Engine;
 
@@ -34,7 +35,21 @@ public sealed class GameSession
         };
         World.SetService(Options);
         GameEntry.InstallServices(World, Environment);
+        World.SceneLoaded += name =>
+        {
+            if (_timedScene != null || !_seenScenes.Add(name)) return;
+            _timedScene = name;
+            _timedFrames = 0;
+        };
     }
+
+    // Start-up timing, from the process's start: the first frame of each scene, and its third (the
+    // objects a scene makes at the end of its first frame are drawn, and their pictures packed, in
+    // the second). The startup benchmark reads these lines.
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
+    private readonly HashSet<string> _seenScenes = new(StringComparer.Ordinal);
+    private string? _timedScene;
+    private int _timedFrames;
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -60,6 +75,17 @@ public sealed class GameSession
         Stats.BeginFrame();
         World.Frame(dt);
         Stats.EndFrame();
+        if (_timedScene != null)
+        {
+            _timedFrames++;
+            if (_timedFrames == 1 || _timedFrames == 3)
+            {
+                double ms = (DateTime.Now - _processStart).TotalMilliseconds;
+                string which = _timedFrames == 1 ? "first frame" : "frame 3";
+                Log.Line(FormattableString.Invariant($"Startup: {which} of {_timedScene} at {ms:0} ms"));
+            }
+            if (_timedFrames == 3) _timedScene = null;
+        }
     }
 
     /// <summary>True when the stop rules of the command line (frames, seconds, quit) say so.</summary>

@@ -155,7 +155,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void PackLoaded()
     {
         var loaded = Quillmoss.Engine.Sprite.LoadedIn(_world.Resources);
-        for (; _packed < loaded.Count; _packed++) _atlas.TryGet(loaded[_packed], out _);
+        if (_packed >= loaded.Count) return;
+        _atlas.PackAll(loaded, _packed);
+        _packed = loaded.Count;
     }
 
     private static Rect DefaultView() => new(-6.5f * 9f / 16f, 3f - 6.5f, 13f * 9f / 16f, 13f);

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Quillmoss.Desktop;
 
 /// <summary>
-/// Packs sprites into a few large textures the first time each is drawn, so a frame of the field
-/// binds few textures and batches into few draw calls. Each sprite sits in a padded cell whose
+/// Packs sprites into a few large textures the first time each is drawn (or, in a batch, when a
+/// scene has loaded them), so a frame of the field binds few textures and batches into few draw
+/// calls. A batch is decoded on several threads and packed tallest first, which fills the shelves
+/// of a page well. Each sprite sits in a padded cell whose
 /// border repeats the sprite's edge pixels (no bleeding under filtering and mipmaps); pages get
 /// mipmaps again at the end of a frame in which they changed. A sprite too large for a page gets a
 /// texture of its own. A picture that fails to load is remembered and logged once.
@@ -71,25 +73,91 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return packed != null;
     }
 
+    /// <summary>Packs the sprites not seen yet: decoded in parallel, then packed tallest first.</summary>
+    public void PackAll(IReadOnlyList<Sprite> sprites, int from)
+    {
+        var todo = new List<Sprite>();
+        for (int i = from; i < sprites.Count; i++)
+        {
+            var sprite = sprites[i];
+            int id = sprite.RuntimeId;
+            if (id < _state.Length && _state[id] != 0) continue;
+            if (todo.Contains(sprite)) continue;
+            todo.Add(sprite);
+        }
+        if (todo.Count == 0) return;
+        // Tallest first (the sizes are known from the files' headers), decoded a few at a time in parallel.
+        todo.Sort((a, b) => b.Height.CompareTo(a.Height));
+        // Two threads: each keeps its own native heap for the decoder, which stays in memory (four
+        // start mission 0 a little sooner again but hold about 70 MB more).
+        const int chunk = 8;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = 2 };
+        var decoded = new Decoded[Math.Min(chunk, todo.Count)];
+        for (int start = 0; start < todo.Count; start += chunk)
+        {
+            int n = Math.Min(chunk, todo.Count - start);
+            Parallel.For(0, n, options, i => decoded[i] = Decode(todo[start + i]));
+            for (int i = 0; i < n; i++)
+            {
+                var sprite = todo[start + i];
+                var d = decoded[i];
+                decoded[i] = default;
+                Entry? packed = null;
+                if (d.Error != null) Log.Error($"Sprite \"{sprite.Path}\": {d.Error}");
+                else packed = Pack(d.Rgba!, d.Width, d.Height, sprite.Path);
+                Remember(sprite, packed);
+            }
+        }
+    }
+
+    private readonly struct Decoded
+    {
+        public Decoded(byte[]? rgba, int width, int height, string? error) { Rgba = rgba; Width = width; Height = height; Error = error; }
+        public readonly byte[]? Rgba;
+        public readonly int Width, Height;
+        public readonly string? Error;
+    }
+
+    private void Remember(Sprite sprite, Entry? packed)
+    {
+        int id = sprite.RuntimeId;
+        if (id >= _state.Length)
+        {
+            int size = Math.Max(id + 1, _state.Length * 2);
+            Array.Resize(ref _state, size);
+            Array.Resize(ref _entries, size);
+        }
+        _state[id] = packed != null ? (byte)1 : (byte)2;
+        if (packed != null) _entries[id] = packed.Value;
+    }
+
     private Entry? Load(Sprite sprite)
     {
-        if (sprite.Pixels != null) return Pack(sprite.Pixels, sprite.Width, sprite.Height, sprite.Path);
-        if (string.IsNullOrEmpty(sprite.FullPath) || !File.Exists(sprite.FullPath))
+        var d = Decode(sprite);
+        if (d.Error != null)
         {
-            Log.Error($"Sprite \"{sprite.Path}\": no picture to draw");
+            Log.Error($"Sprite \"{sprite.Path}\": {d.Error}");
             return null;
         }
+        return Pack(d.Rgba!, d.Width, d.Height, sprite.Path);
+    }
+
+    /// <summary>The sprite's pixels as RGBA (safe off the main thread: no texture is touched).</summary>
+    private static Decoded Decode(Sprite sprite)
+    {
+        if (sprite.Pixels != null) return new Decoded(sprite.Pixels, sprite.Width, sprite.Height, null);
+        if (string.IsNullOrEmpty(sprite.FullPath) || !File.Exists(sprite.FullPath)) return new Decoded(null, 0, 0, "no picture to draw");
         var image = Raylib.LoadImage(sprite.FullPath);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
-            Log.Error($"Sprite \"{sprite.Path}\": the picture could not be decoded");
-            return null;
+            if (image.Data != null) Raylib.UnloadImage(image);
+            return new Decoded(null, 0, 0, "the picture could not be decoded");
         }
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            return Pack(bytes, image.Width, image.Height, sprite.Path);
+            return new Decoded(bytes, image.Width, image.Height, null);
         }
         finally
         {

@@ -44,6 +44,7 @@ public abstract class Component
         bool live = Enabled && !IsDestroyed && SceneObject.IsBuilt && SceneObject.ActiveInHierarchy;
         if (live == IsActiveAndEnabled) return;
         IsActiveAndEnabled = live;
+        if (this is RectTransform or Graphic or CanvasGroup or RectMask or Canvas or IWidgetOverlay) SceneObject.World.WidgetTreeChanged();
         if (live) OnBecameLive(); else OnBecameDead();
     }
 

@@ -40,6 +40,10 @@ internal sealed class PoolBucket
     public Stack<SceneObject> Idle { get; } = new();
     public int Total { get; set; }
 
+    // For capped pools: the copies handed out last, oldest at Next.
+    public SceneObject?[]? Recent;
+    public int Next;
+
     public void Forget(SceneObject obj)
     {
         Total--;
@@ -85,6 +89,32 @@ public sealed class PoolRegistry
         return made;
     }
 
+    /// <summary>
+    /// As <see cref="Spawn"/>, but never more than <paramref name="cap"/> copies: when all of them are
+    /// out, the one handed out longest ago is taken back and handed out again (its behaviours see a
+    /// disable and an enable). For short effects under a stream of hits: the field stays readable
+    /// and the pool stops growing.
+    /// </summary>
+    public SceneObject SpawnCapped(Template template, Vector3 position, int cap, Transform? parent = null)
+    {
+        var bucket = BucketFor(template);
+        if (cap < 1) cap = 1;
+        if (bucket.Recent == null || bucket.Recent.Length != cap)
+        {
+            bucket.Recent = new SceneObject?[cap];
+            bucket.Next = 0;
+        }
+        if (bucket.Idle.Count == 0 && bucket.Total >= cap)
+        {
+            var oldest = bucket.Recent[bucket.Next];
+            if (oldest != null && !oldest.IsDestroyed && !oldest.InPool) Despawn(oldest);
+        }
+        var obj = Spawn(template, position, parent);
+        bucket.Recent[bucket.Next] = obj;
+        bucket.Next = (bucket.Next + 1) % cap;
+        return obj;
+    }
+
     /// <summary>Deactivates the copy and takes it back; false when it did not come from a pool.</summary>
     public bool Despawn(SceneObject obj)
     {
@@ -116,6 +146,13 @@ public sealed class PoolRegistry
 
     public int IdleCount(Template template) => _buckets.TryGetValue(template, out var b) ? b.Idle.Count : 0;
     public int TotalCount(Template template) => _buckets.TryGetValue(template, out var b) ? b.Total : 0;
+
+    /// <summary>Fills the table with each pooled template's path and its number of copies (benchmarks report which still grow).</summary>
+    public void CountCopies(Dictionary<string, int> totals)
+    {
+        totals.Clear();
+        foreach (var b in _buckets.Values) totals[b.Template.Path] = b.Total;
+    }
 
     internal void Clear() => _buckets.Clear();
 

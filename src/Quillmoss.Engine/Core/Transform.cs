@@ -154,6 +154,7 @@ public sealed class Transform
         var oldParent = _parent;
         _parent = parent;
         parent?._children.Add(this);
+        if (SceneObject.GetComponent<RectTransform>() != null) SceneObject.World.WidgetTreeChanged();
         SceneObject.OnParentChanged(oldParent);
 
         if (worldPositionStays)
@@ -195,6 +196,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        if (SceneObject.GetComponent<RectTransform>() != null) SceneObject.World.WidgetTreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -85,8 +85,18 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Bumped whenever the widget trees change in a way the pointer cares about (a widget's
+    /// rectangle, graphic, group, mask or canvas going live or dead; a widget's new parent or sibling
+    /// order; a canvas group's pointer rules; a clip): the pointer reuses the walk of the canvases
+    /// the drawing made while it stays the same. The field's objects do not bump it.
+    /// </summary>
+    public int WidgetTreeVersion { get; private set; }
+
+    internal void WidgetTreeChanged() => WidgetTreeVersion++;
+
     /// <summary>Number of live behaviours ticked in Update (a cheap health figure for benches).</summary>
-    public int UpdateCount => _update.Count;
+    public int UpdateCount => _update.LiveCount;
 
     // ---- services: typed singletons the host and engine parts hang on the world ----
 

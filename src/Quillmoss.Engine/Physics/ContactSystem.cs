@@ -8,7 +8,10 @@ public readonly record struct RaycastHit(SphereCollider Collider, Vector2 Point,
 /// <summary>
 /// Trigger contacts between live sphere colliders, found after each fixed step through a uniform
 /// grid on x and y (cells of one unit) and an exact 3D distance test; enter, stay and exit are
-/// sent to the behaviours of both objects. Nothing here allocates once the tables have grown.
+/// sent to the behaviours of both objects. Only colliders that can meet are paired (a layer and a
+/// mask on each, see <see cref="SphereCollider.Layer"/>): within a cell, colliders are grouped by
+/// layer and two groups that cannot meet are never compared, so a crowd of bullets that never act
+/// on one another costs in proportion to its size. Nothing here allocates once the tables have grown.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -26,6 +29,18 @@ public sealed class ContactSystem
     private bool[] _outside = new bool[256];
     private int[] _ids = new int[256];
     private Hooks[] _hooks = new Hooks[256];
+    private int[] _layers = new int[256];
+    private uint[] _masks = new uint[256];
+
+    // Which layers meet this step: the masks of each layer's colliders put together, the layers in
+    // use numbered 0.. in the grid's buckets, and whether two such groups need comparing at all.
+    private readonly uint[] _layerMeets = new uint[MaxLayer + 1];
+    private readonly int[] _layerGroup = new int[MaxLayer + 1];
+    private readonly int[] _groupLayer = new int[MaxLayer + 1];
+    private readonly bool[] _groupsMeet = new bool[(MaxLayer + 1) * (MaxLayer + 1)];
+
+    private readonly Dictionary<string, (int Layer, uint Mask)> _tagLayers = new(StringComparer.Ordinal);
+    private int _tagTableVersion = 1;
 
     // The grid for one step: entries sorted by cell (a counting sort), each entry a copy of its
     // collider's centre and radius so a cell's checks walk memory in order.
@@ -53,6 +68,46 @@ public sealed class ContactSystem
     }
 
     internal ContactSystem(World world) { _world = world; }
+
+    /// <summary>The highest layer a collider can be on.</summary>
+    public const int MaxLayer = 31;
+
+    /// <summary>
+    /// The layer and mask that colliders of objects with this tag take when they set none of their
+    /// own. The table belongs to the world and outlives scene loads.
+    /// </summary>
+    public void SetTagLayer(string tag, int layer, uint mask)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        if (layer < 0 || layer > MaxLayer) throw new ArgumentOutOfRangeException(nameof(layer), layer, "a layer is 0 to 31");
+        _tagLayers[tag] = (layer, mask);
+        _tagTableVersion++;
+    }
+
+    /// <summary>The layer of a tag (0 for a tag without one).</summary>
+    public int LayerOfTag(string tag) => _tagLayers.TryGetValue(tag, out var e) ? e.Layer : 0;
+
+    /// <summary>Whether colliders on these layers with these masks can touch: either mask holds the other's layer.</summary>
+    public static bool CanMeet(int layerA, uint maskA, int layerB, uint maskB) =>
+        (((maskA >> layerB) | (maskB >> layerA)) & 1u) != 0;
+
+    /// <summary>The layer and mask a collider has now: its own, or its tag's.</summary>
+    public void Resolve(SphereCollider c, out int layer, out uint mask)
+    {
+        if (c.Layer < 0 || c.Mask == null)
+        {
+            var tag = c.SceneObject.Tag;
+            if (!ReferenceEquals(tag, c.TagSeen) || c.TagTableVersion != _tagTableVersion)
+            {
+                c.TagSeen = tag;
+                c.TagTableVersion = _tagTableVersion;
+                if (_tagLayers.TryGetValue(tag, out var e)) { c.TagLayer = e.Layer; c.TagMask = e.Mask; }
+                else { c.TagLayer = 0; c.TagMask = uint.MaxValue; }
+            }
+        }
+        layer = c.Layer >= 0 ? c.Layer : c.TagLayer;
+        mask = c.Mask ?? c.TagMask;
+    }
 
     /// <summary>Side of a grid cell in world units.</summary>
     public float CellSize { get; set; } = 1f;
@@ -109,6 +164,8 @@ public sealed class ContactSystem
         Array.Resize(ref _outside, n);
         Array.Resize(ref _ids, n);
         Array.Resize(ref _hooks, n);
+        Array.Resize(ref _layers, n);
+        Array.Resize(ref _masks, n);
     }
 
     private static ulong Key2(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
@@ -177,10 +234,12 @@ public sealed class ContactSystem
         int n = _count;
         if (n == 0) return;
 
-        // Where each collider is this step, and which cells it covers.
+        // Where each collider is this step, which cells it covers, and what it meets.
         float cell = CellSize;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         int outside = 0;
+        Array.Clear(_layerMeets);
+        uint usedLayers = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i]!;
@@ -191,6 +250,11 @@ public sealed class ContactSystem
             _trigger[i] = c.IsTrigger;
             _ids[i] = c.Id;
             _hooks[i] = c.SceneObject.TriggerHooks;
+            Resolve(c, out int layer, out uint mask);
+            _layers[i] = layer;
+            _masks[i] = mask;
+            _layerMeets[layer] |= mask;
+            usedLayers |= 1u << layer;
             _outside[i] = !Within(centre, radius);
             if (!_outside[i]) continue;
             outside++;
@@ -199,6 +263,20 @@ public sealed class ContactSystem
             Log.Warning($"Contacts: \"{c.SceneObject.Name}\" is at ({centre.X}, {centre.Y}, {centre.Z}) with radius {radius}, out of the contact grid's reach; it takes no contacts while there");
         }
         if (outside == n) return;
+        int groups = 0;
+        for (int l = 0; l <= MaxLayer; l++)
+        {
+            if ((usedLayers & (1u << l)) == 0) continue;
+            _layerGroup[l] = groups;
+            _groupLayer[groups++] = l;
+        }
+        for (int p = 0; p < groups; p++)
+            for (int q = 0; q < groups; q++)
+            {
+                int lp = _groupLayer[p], lq = _groupLayer[q];
+                _groupsMeet[p * groups + q] = CanMeet(lp, _layerMeets[lp], lq, _layerMeets[lq]);
+            }
+
         // A stray collider far away must not blow the grid up: coarsen the cells for this step instead.
         while (true)
         {
@@ -227,67 +305,65 @@ public sealed class ContactSystem
         }
         int width = maxX - minX + 1;
         int cellCount = width * (maxY - minY + 1);
-        if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
-        Array.Clear(_cellStart, 0, cellCount + 1);
+        // One bucket per cell and layer group, so a cell's colliders lie grouped by layer.
+        int buckets = cellCount * groups;
+        if (_cellStart.Length < buckets + 1) _cellStart = new int[Math.Max(buckets + 1, _cellStart.Length * 2)];
+        Array.Clear(_cellStart, 0, buckets + 1);
 
-        // Count entries per cell, then place them (counting sort).
+        // Count entries per bucket, then place them (counting sort).
         int entries = 0;
         for (int i = 0; i < n; i++)
+        {
+            int g = _layerGroup[_layers[i]];
             for (int cy = _cellY0[i]; cy <= _cellY1[i]; cy++)
                 for (int cx = _cellX0[i]; cx <= _cellX1[i]; cx++)
                 {
-                    _cellStart[(cy - minY) * width + (cx - minX) + 1]++;
+                    _cellStart[((cy - minY) * width + (cx - minX)) * groups + g + 1]++;
                     entries++;
                 }
-        for (int c = 0; c < cellCount; c++) _cellStart[c + 1] += _cellStart[c];
+        }
+        for (int c = 0; c < buckets; c++) _cellStart[c + 1] += _cellStart[c];
         if (_entrySlot.Length < entries)
         {
             int size = Math.Max(entries, _entrySlot.Length * 2);
             _entrySlot = new int[size];
             _entryShape = new Vector4[size];
         }
-        if (_cellCursor.Length < cellCount) _cellCursor = new int[Math.Max(cellCount, _cellCursor.Length * 2)];
-        Array.Copy(_cellStart, _cellCursor, cellCount);
+        if (_cellCursor.Length < buckets) _cellCursor = new int[Math.Max(buckets, _cellCursor.Length * 2)];
+        Array.Copy(_cellStart, _cellCursor, buckets);
         for (int i = 0; i < n; i++)
         {
             var p = _centers[i];
             var shape = new Vector4(p.X, p.Y, p.Z, _radii[i]);
+            int g = _layerGroup[_layers[i]];
             for (int cy = _cellY0[i]; cy <= _cellY1[i]; cy++)
                 for (int cx = _cellX0[i]; cx <= _cellX1[i]; cx++)
                 {
-                    int e = _cellCursor[(cy - minY) * width + (cx - minX)]++;
+                    int e = _cellCursor[((cy - minY) * width + (cx - minX)) * groups + g]++;
                     _entrySlot[e] = i;
                     _entryShape[e] = shape;
                 }
         }
 
-        // Each pair is tested once: in the first cell the two share. Locals let the JIT drop bounds checks.
+        // Each pair is tested once: in the first cell the two share, between two groups that can meet.
         var cellStart = _cellStart;
-        var entrySlot = _entrySlot;
-        var entryShape = _entryShape;
-        var cellX0 = _cellX0;
-        var cellY0 = _cellY0;
-        var trigger = _trigger;
+        var groupsMeet = _groupsMeet;
         for (int c = 0; c < cellCount; c++)
         {
-            int from = cellStart[c], to = cellStart[c + 1];
-            if (to - from < 2) continue;
+            int cellFrom = cellStart[c * groups], cellTo = cellStart[(c + 1) * groups];
+            if (cellTo - cellFrom < 2) continue;
             int cx = c % width + minX, cy = c / width + minY;
-            var shapes = new ReadOnlySpan<Vector4>(entryShape, from, to - from);
-            var slots = new ReadOnlySpan<int>(entrySlot, from, to - from);
-            for (int a = 0; a < shapes.Length - 1; a++)
+            for (int p = 0; p < groups; p++)
             {
-                var sa = shapes[a];
-                for (int b = a + 1; b < shapes.Length; b++)
+                int pFrom = cellStart[c * groups + p], pTo = cellStart[c * groups + p + 1];
+                if (pFrom == pTo) continue;
+                for (int q = p; q < groups; q++)
                 {
-                    var d = sa - shapes[b];
-                    float rr = sa.W + shapes[b].W;
-                    if (d.X * d.X + d.Y * d.Y + d.Z * d.Z > rr * rr) continue;
-                    int i = slots[a], j = slots[b];
-                    if (Math.Max(cellX0[i], cellX0[j]) != cx || Math.Max(cellY0[i], cellY0[j]) != cy) continue;
-                    if (!trigger[i] && !trigger[j]) continue;
-                    var pair = new Pair(_colliders[i]!, _ids[i], _hooks[i], _colliders[j]!, _ids[j], _hooks[j]);
-                    if (keys.Add(pair.Key)) pairs.Add(pair);
+                    if (!groupsMeet[p * groups + q]) continue;
+                    int qFrom = cellStart[c * groups + q], qTo = cellStart[c * groups + q + 1];
+                    if (qFrom == qTo) continue;
+                    if (p == q) PairsWithin(pFrom, pTo, cx, cy, pairs, keys);
+                    else PairsBetween(pFrom, pTo, qFrom, qTo, cx, cy, pairs, keys);
                 }
             }
         }
@@ -298,6 +374,54 @@ public sealed class ContactSystem
         float.IsFinite(centre.Z) && radius >= 0f && radius <= Reach
         && MathF.Abs(centre.X) <= Reach - radius && MathF.Abs(centre.Y) <= Reach - radius;
 
+    private void PairsWithin(int from, int to, int cx, int cy, List<Pair> pairs, PairSet keys)
+    {
+        // Locals let the JIT drop bounds checks.
+        var shapes = new ReadOnlySpan<Vector4>(_entryShape, from, to - from);
+        var slots = new ReadOnlySpan<int>(_entrySlot, from, to - from);
+        for (int a = 0; a < shapes.Length - 1; a++)
+        {
+            var sa = shapes[a];
+            for (int b = a + 1; b < shapes.Length; b++)
+            {
+                var d = sa - shapes[b];
+                float rr = sa.W + shapes[b].W;
+                if (d.X * d.X + d.Y * d.Y + d.Z * d.Z > rr * rr) continue;
+                TryAdd(slots[a], slots[b], cx, cy, pairs, keys);
+            }
+        }
+    }
+
+    private void PairsBetween(int aFrom, int aTo, int bFrom, int bTo, int cx, int cy, List<Pair> pairs, PairSet keys)
+    {
+        var shapesA = new ReadOnlySpan<Vector4>(_entryShape, aFrom, aTo - aFrom);
+        var slotsA = new ReadOnlySpan<int>(_entrySlot, aFrom, aTo - aFrom);
+        var shapesB = new ReadOnlySpan<Vector4>(_entryShape, bFrom, bTo - bFrom);
+        var slotsB = new ReadOnlySpan<int>(_entrySlot, bFrom, bTo - bFrom);
+        for (int a = 0; a < shapesA.Length; a++)
+        {
+            var sa = shapesA[a];
+            for (int b = 0; b < shapesB.Length; b++)
+            {
+                var d = sa - shapesB[b];
+                float rr = sa.W + shapesB[b].W;
+                if (d.X * d.X + d.Y * d.Y + d.Z * d.Z > rr * rr) continue;
+                TryAdd(slotsA[a], slotsB[b], cx, cy, pairs, keys);
+            }
+        }
+    }
+
+    private void TryAdd(int i, int j, int cx, int cy, List<Pair> pairs, PairSet keys)
+    {
+        if (Math.Max(_cellX0[i], _cellX0[j]) != cx || Math.Max(_cellY0[i], _cellY0[j]) != cy) return;
+        if (!_trigger[i] && !_trigger[j]) return;
+        if (!CanMeet(_layers[i], _masks[i], _layers[j], _masks[j])) return;
+        // The lower slot first, as a single ordered walk over the cell would find it.
+        if (j < i) (i, j) = (j, i);
+        var pair = new Pair(_colliders[i]!, _ids[i], _hooks[i], _colliders[j]!, _ids[j], _hooks[j]);
+        if (keys.Add(pair.Key)) pairs.Add(pair);
+    }
+
     /// <summary>Touching pairs counted by checking every pair (for benchmarks and tests).</summary>
     public int CountPairsBruteForce()
     {
@@ -306,15 +430,18 @@ public sealed class ContactSystem
         {
             _centers[i] = _colliders[i]!.WorldCenter;
             _radii[i] = _colliders[i]!.WorldRadius;
+            Resolve(_colliders[i]!, out _layers[i], out _masks[i]);
         }
         int found = 0;
         for (int i = 0; i < _count; i++)
         {
             bool ta = _colliders[i]!.IsTrigger;
             var ca = _centers[i]; float ra = _radii[i];
+            int la = _layers[i]; uint ma = _masks[i];
             for (int j = i + 1; j < _count; j++)
             {
                 if (!ta && !_colliders[j]!.IsTrigger) continue;
+                if (!CanMeet(la, ma, _layers[j], _masks[j])) continue;
                 float rr = ra + _radii[j];
                 if (Vector3.DistanceSquared(ca, _centers[j]) <= rr * rr) found++;
             }

@@ -11,6 +11,7 @@ public sealed class RenderSystem
     private readonly List<IDrawSource?> _sources = new();
     private readonly Dictionary<IDrawSource, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _holes;
+    private int _firstHole = int.MaxValue;
     private Font? _defaultFont;
     private bool _defaultFontLooked;
     private World? _world;
@@ -78,12 +79,14 @@ public sealed class RenderSystem
         if (!_slots.Remove(source, out int slot)) return;
         _sources[slot] = null;
         _holes++;
+        if (slot < _firstHole) _firstHole = slot;
     }
 
     /// <summary>Empties both lists and asks every source to fill them.</summary>
     public void Collect(World world)
     {
-        if (_holes > 0) Compact();
+        // Holes are skipped; closing them waits until they are a fair share (pooled bullets come and go each frame).
+        if (_holes > 0 && (_holes * 8 >= _sources.Count || _holes >= 4096)) Compact();
         _collecting = true;
         WorldList.Clear();
         CanvasList.Clear();
@@ -106,8 +109,9 @@ public sealed class RenderSystem
 
     private void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < _sources.Count; r++)
+        if (_holes == 0) return;
+        int w = _firstHole;
+        for (int r = _firstHole; r < _sources.Count; r++)
         {
             var s = _sources[r];
             if (s == null) continue;
@@ -117,5 +121,6 @@ public sealed class RenderSystem
         }
         _sources.RemoveRange(w, _sources.Count - w);
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
 }

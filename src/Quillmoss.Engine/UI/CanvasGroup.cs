@@ -19,11 +19,32 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, buttons, toggles, sliders and fields below do not react.</summary>
     public bool Interactable { get; set; } = true;
 
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
     /// <summary>When false, the pointer passes through the widgets below to what lies beneath.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts == value) return;
+            _blocksRaycasts = value;
+            SceneObject?.World.WidgetTreeChanged();
+        }
+    }
 
     /// <summary>When true, groups above this one do not apply to it or below it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            SceneObject?.World.WidgetTreeChanged();
+        }
+    }
 
     /// <summary>True when every live group at or above the object lets widgets react.</summary>
     public static bool AllowsInteraction(SceneObject obj)

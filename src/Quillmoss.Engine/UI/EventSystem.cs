@@ -29,6 +29,9 @@ public sealed class EventSystem : IDrawSource
     private readonly WidgetLayout _layout = new();
     private int _processedFrame = -1;
     private int _collectedFrame = -1;
+    // The walk the last drawing made: the pointer of the next frame reuses it while nothing live changed.
+    private bool _walkDrawn;
+    private int _walkVersion = -1;
     private bool _processing;
     private SceneObject? _selected;
     private SceneObject? _lastClicked;
@@ -128,7 +131,11 @@ public sealed class EventSystem : IDrawSource
         _canvases.Remove(canvas);
     }
 
-    internal void CanvasOrderChanged() => _canvasOrderDirty = true;
+    internal void CanvasOrderChanged()
+    {
+        _canvasOrderDirty = true;
+        _world.WidgetTreeChanged();
+    }
 
     private void SortCanvases()
     {
@@ -174,6 +181,8 @@ public sealed class EventSystem : IDrawSource
             Walk(c, c.Transform, 1f, true, -1);
         }
         _collectedFrame = _world.Clock.FrameCount;
+        _walkVersion = _world.WidgetTreeVersion;
+        _walkDrawn = false;
     }
 
     private void Walk(Canvas canvas, Transform t, float alpha, bool blocks, int clip)
@@ -287,8 +296,15 @@ public sealed class EventSystem : IDrawSource
         if (_processedFrame == frame) return;
         _processedFrame = frame;
 
-        UpdateLayout();
-        Collect();
+        // The canvases are walked once a frame: the pointer takes the walk (and the layout) of the
+        // frame just drawn when nothing has gone live, dead or moved in the tree since; widgets'
+        // positions are read live by the hit tests.
+        if (_walkDrawn && _walkVersion == _world.WidgetTreeVersion && _collectedFrame == frame - 1) _collectedFrame = frame;
+        else
+        {
+            UpdateLayout();
+            Collect();
+        }
         _processing = true;
         try
         {
@@ -478,6 +494,7 @@ public sealed class EventSystem : IDrawSource
     {
         UpdateLayout();
         Collect();
+        _walkDrawn = true;
         int open = 0;
         for (int i = 0; i < _entries.Count; i++)
         {

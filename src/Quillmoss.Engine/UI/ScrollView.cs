@@ -89,6 +89,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (_clipping != null) _clipping.ClipUsers--;
         _clipping = rt;
         if (_clipping != null) _clipping.ClipUsers++;
+        SceneObject?.World.WidgetTreeChanged();
     }
 
     /// <summary>Stops coasting at once.</summary>

@@ -21,7 +21,7 @@ public sealed class Text : Graphic, ILayoutElement
     private float _fontSize = 40f;
 
     // The last layout, kept until something that changes it does.
-    private readonly List<TextLine> _lines = new();
+    private readonly List<TextLine> _lines = new(4); // sized ahead: a pooled text laid out for the first time mid-fight makes nothing
     private readonly StringBuilder _sb = new();
     private string? _layoutValue;
     private Font? _layoutFont;

@@ -30,7 +30,18 @@ public class Bullet : IObj
     public float _bouncePowerRate = 1f;
     public float _slowRate;
     public float _slowTime;
-    public string _strTargetTag = "Enemy";
+    private string _targetTag = "Enemy";
+
+    /// <summary>The tag of what this bullet hits; its collider meets only that tag's layer.</summary>
+    public string _strTargetTag
+    {
+        get => _targetTag;
+        set
+        {
+            _targetTag = value;
+            MeetTarget();
+        }
+    }
     public bool _isPoolSpawn = true;
     public bool _isCollisionDestroy;
     public bool _isAttached;
@@ -42,7 +53,7 @@ public class Bullet : IObj
     public int _hpCount;
     public int _hpMax = 3;
     public int _idSndDie = -1;
-    public List<SceneObject> _listCollide = new();
+    public List<SceneObject> _listCollide = new(8);
     public float _dieQuakeTime;
     public float _dieQuakePower = 0.05f;
     public int _countShell;
@@ -82,10 +93,14 @@ public class Bullet : IObj
 
     public float ExpRadius => _expRadius + _expRadiusAdd;
 
+    /// <summary>Copies of a pooled bullet's death effect made with the bullet, so its first hits make nothing new.</summary>
+    public const int DieEffectPreload = 8;
+
     protected override void Awake()
     {
         KeepTemplate();
         SetObjInfo();
+        if (_prefEffectDie != null && _isPoolSpawn) World.Pools.Preload(_prefEffectDie, DieEffectPreload);
     }
 
     private void KeepTemplate()
@@ -107,7 +122,18 @@ public class Bullet : IObj
         _tplRotation = Root.LocalRotation;
     }
 
-    public void SetObjInfo() => _collider ??= GetComponent<SphereCollider>();
+    public void SetObjInfo()
+    {
+        if (_collider != null) return;
+        _collider = GetComponent<SphereCollider>();
+        MeetTarget();
+    }
+
+    // The collider pairs only with what carries the target tag's layer (bullets never meet bullets).
+    private void MeetTarget()
+    {
+        if (_collider != null) _collider.Mask = 1u << World.Contacts.LayerOfTag(_targetTag);
+    }
 
     public void SetColliderRadius(float i_radius)
     {

@@ -29,6 +29,9 @@ public class EffectBase : Behaviour
     /// <summary>Came from the object pool, so it goes back there.</summary>
     public bool _isSpawn;
 
+    /// <summary>Copies of one pooled effect alive at once; a further one takes over the oldest (a stream of hit sparks stays a few).</summary>
+    public const int MaxLiveCopies = 64;
+
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
 
@@ -51,7 +54,7 @@ public class EffectBase : Behaviour
         if (i_template == null || !World.HasCurrent) return null;
         World world = World.Current;
         SceneObject obj = i_isSpawn
-            ? world.Pools.Spawn(i_template, i_vPos)
+            ? world.Pools.SpawnCapped(i_template, i_vPos, MaxLiveCopies)
             : world.Instantiate(i_template, null, i_vPos, Quaternion.Identity);
         obj.Transform.Position = i_vPos;
         obj.Transform.LocalScale = Vector3.One;

@@ -118,7 +118,11 @@ public sealed partial class GameManager : Behaviour
 
     public int GetMaxExp() => _gameLevel * 100 + 50;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        ContactLayers.Register(World.Contacts);
+    }
 
     protected override void OnDestroy()
     {

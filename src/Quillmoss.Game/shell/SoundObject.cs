@@ -24,6 +24,9 @@ public class SoundObject : Behaviour
     private const float FadeInStep = 0.05f;
     private const float FadeOutRate = 0.7f;
     private const float FadeOutStep = 0.02f;
+    // The fades' steps wait on these, so a fade makes nothing new each step.
+    private readonly WaitSeconds _waitFadeIn = Wait.Seconds(FadeInStep);
+    private readonly WaitSeconds _waitFadeOut = Wait.Seconds(FadeOutStep);
 
     public SoundInfo? _info;
     public AudioSource? _source;
@@ -196,7 +199,7 @@ public class SoundObject : Behaviour
             if (_targetVolume - current > FadeEpsilon)
             {
                 Volume = current + (_targetVolume - current) * FadeInRate;
-                yield return Wait.Seconds(FadeInStep);
+                yield return _waitFadeIn;
             }
             else
             {
@@ -216,7 +219,7 @@ public class SoundObject : Behaviour
             if (current > FadeEpsilon)
             {
                 Volume = current * FadeOutRate;
-                yield return Wait.Seconds(FadeOutStep);
+                yield return _waitFadeOut;
             }
             else
             {

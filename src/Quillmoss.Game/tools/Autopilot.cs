@@ -180,7 +180,9 @@ public sealed class Autopilot : IInputSource
         // Meteors, the monster and enemy shots are bullets aimed at the hero's side.
         _bullets.Clear();
         _scan.Clear();
-        foreach (var root in world.Roots) _scan.Add(root);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) _scan.Add(roots[i]);
         for (int i = 0; i < _scan.Count; i++)
         {
             var obj = _scan[i];

@@ -8,7 +8,7 @@ public class BenchWindowTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "qm-benchwin-" + Guid.NewGuid().ToString("N"));
 
     [DisplayFact]
-    public void EveryBenchDrawsItsTitleAndItsKeyHelp()
+    public void Every_bench_draws_its_title_and_its_key_help()
     {
         foreach (var scene in new[] { "BulletTest", "PatternTest", "BossTest", "EffectViewer", "GameTest" })
         {

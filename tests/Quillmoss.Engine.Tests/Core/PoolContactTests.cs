@@ -36,6 +36,26 @@ public class PoolContactTests : EngineTestBase
         Assert.False(fresh.IsDestroyed);
     }
 
+    [Fact]
+    public void A_capped_pool_hands_the_oldest_copy_out_again_once_all_are_out()
+    {
+        var t = TemplateFrom("Prefabs/Spark", """{ "name": "Spark", "components": [ { "type": "Recorder", "label": "s" } ] }""");
+        var first = World.Pools.SpawnCapped(t, new Vector3(1, 0, 0), 3);
+        var second = World.Pools.SpawnCapped(t, Vector3.Zero, 3);
+        World.Pools.SpawnCapped(t, Vector3.Zero, 3);
+        Recorder.Journal.Clear();
+        var fourth = World.Pools.SpawnCapped(t, new Vector3(0, 4, 0), 3);
+        Assert.Same(first, fourth);
+        Assert.Equal(3, World.Pools.TotalCount(t));
+        Assert.Equal(new Vector3(0, 4, 0), fourth.Transform.Position);
+        // Taken back and handed out: its behaviours see the end of one life and the start of the next.
+        Assert.Equal(new[] { "s:OnDisable", "s:OnEnable" }, Recorder.Journal.Where(j => j.Contains("able")).ToList());
+        // A copy that came back on its own is used before anything is taken over.
+        Pool.Despawn(second);
+        Assert.Same(second, World.Pools.SpawnCapped(t, Vector3.Zero, 3));
+        Assert.Equal(3, World.Pools.TotalCount(t));
+    }
+
     private SceneObject Ball(string name, Vector3 pos, float radius = 0.5f, bool trigger = true)
     {
         var o = new SceneObject(name);
@@ -119,6 +139,59 @@ public class PoolContactTests : EngineTestBase
         wild.GetComponent<SphereCollider>()!.Radius = 0.5f;
         Frames(1, 0.02f);
         Assert.Contains("wild:Enter a", Recorder.Journal);
+    }
+
+    [Fact]
+    public void Layers_pair_only_what_either_mask_meets_and_tags_give_their_layer()
+    {
+        World.Contacts.SetTagLayer("Hero", 1, 0u);
+        World.Contacts.SetTagLayer("Shot", 3, 1u << 2);
+        var hero = Ball("hero", Vector3.Zero); hero.Tag = "Hero";
+        var shotA = Ball("shotA", new Vector3(0.1f, 0, 0)); shotA.Tag = "Shot";
+        var shotB = Ball("shotB", new Vector3(-0.1f, 0, 0)); shotB.Tag = "Shot";
+        var enemy = Ball("enemy", new Vector3(0, 0.2f, 0));
+        var c = enemy.GetComponent<SphereCollider>()!;
+        c.Layer = 2;
+        c.Mask = 1u << 1; // hears the hero; the shots hear it
+        var plain = Ball("plain", new Vector3(0, -0.2f, 0)); // layer 0, meets everything
+        Recorder.Journal.Clear();
+        Frames(1, 0.02f);
+        var enters = Recorder.Journal.Where(j => j.Contains("Enter")).Where(j => j.StartsWith("hero") || j.StartsWith("shotA") || j.StartsWith("enemy")).OrderBy(x => x).ToList();
+        // Shots never meet shots or the hero; the plain ball (mask: all) meets everyone.
+        Assert.Equal(new[] { "enemy:Enter hero", "enemy:Enter plain", "enemy:Enter shotA", "enemy:Enter shotB",
+            "hero:Enter enemy", "hero:Enter plain", "shotA:Enter enemy", "shotA:Enter plain" }, enters);
+        Assert.Equal(World.Contacts.CountPairsBruteForce(), World.Contacts.CountPairsWithGrid());
+
+        // A new tag or mask counts from the next step: the pairs they part end with an exit.
+        shotA.Tag = "Hero";
+        c.Mask = 0u;
+        Recorder.Journal.Clear();
+        Frames(1, 0.02f);
+        Assert.Contains("shotA:Exit enemy", Recorder.Journal);
+        Assert.Contains("enemy:Exit hero", Recorder.Journal);
+        Assert.Contains("enemy:Stay shotB", Recorder.Journal);
+        Assert.Contains("shotA:Stay plain", Recorder.Journal);
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.Layer = 32);
+    }
+
+    [Fact]
+    public void Grid_with_layers_finds_the_same_pairs_as_checking_every_pair()
+    {
+        World.Random.Seed(5);
+        uint[] masks = { 0u, 1u << 2, (1u << 1) | (1u << 4), uint.MaxValue, 1u << 0 };
+        for (int i = 0; i < 600; i++)
+        {
+            var o = new SceneObject("o" + i);
+            o.Transform.Position = new Vector3(World.Random.Range(-3f, 3f), World.Random.Range(-6f, 10f), World.Random.Range(-0.2f, 0.2f));
+            var c = o.AddComponent<SphereCollider>();
+            c.Radius = World.Random.Range(0.05f, 1.2f);
+            c.Layer = World.Random.Range(0, 5);
+            c.Mask = masks[World.Random.Range(0, masks.Length)];
+            c.IsTrigger = World.Random.Range(0, 4) != 0;
+        }
+        int pairs = World.Contacts.CountPairsBruteForce();
+        Assert.Equal(pairs, World.Contacts.CountPairsWithGrid());
+        Assert.True(pairs > 100);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class SaveStoreRetryTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void AFolderInPlaceOfASaveIsTriedAFewTimesAMinuteNotEveryFrameAndReportedOnce()
+    public void A_folder_in_place_of_a_save_is_tried_a_few_times_a_minute_not_every_frame_and_reported_once()
     {
         Directory.CreateDirectory(_dir.PathOf("user.dat"));
         var disk = new FaultyDisk();
@@ -52,7 +52,7 @@ public sealed class SaveStoreRetryTests : IDisposable
         Assert.Equal(pauseMs, DurableFile.RetryDelayMs(failures));
 
     [Fact]
-    public void AFailureAfterARecoveryIsReportedAgain()
+    public void A_failure_after_a_recovery_is_reported_again()
     {
         var disk = new FaultyDisk { FailAt = FaultyDisk.Step.WriteTemp };
         var store = new SaveStore(_dir.Folder, disk);
@@ -72,7 +72,7 @@ public sealed class SaveStoreRetryTests : IDisposable
     }
 
     [Fact]
-    public void TheFolderIsSyncedAfterTheRenameAndASyncFailureDoesNotUndoTheSave()
+    public void The_folder_is_synced_after_the_rename_and_a_sync_failure_does_not_undo_the_save()
     {
         var disk = new FaultyDisk();
         var store = new SaveStore(_dir.Folder, disk);
@@ -91,7 +91,7 @@ public sealed class SaveStoreRetryTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatReadsButHoldsBadValuesCanBeKeptAsideWithoutBeingTouched()
+    public void A_file_that_reads_but_holds_bad_values_can_be_kept_aside_without_being_touched()
     {
         var store = new SaveStore(_dir.Folder);
         store.Open("user.dat")!.SetInt("gemBlue", -5);

@@ -224,6 +224,36 @@ public class PointerEventTests : WidgetTestBase
         Assert.Equal(new[] { "B down", "B begin", "B end" }, journal);
         Assert.Equal("sword", b.Item);
     }
+
+    [Fact]
+    public void The_pointer_reuses_the_drawn_walk_only_while_nothing_went_live_or_dead()
+    {
+        // Drawing walks the canvases; the next frame's pointer takes that walk unless something changed.
+        World.Draw = () => RenderSystem.Of(World).Collect(World);
+        var canvas = NewCanvas();
+        var a = NewButton("A", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+        var b = NewButton("B", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+        var clicks = new List<string>();
+        a.OnClick.AddListener(() => clicks.Add("A"));
+        b.OnClick.AddListener(() => clicks.Add("B"));
+        b.SceneObject.SetActive(false);
+        Frame(2);
+
+        Down(Vector2.Zero);
+        Up();
+        // After the frame was drawn: A goes, B comes at the same place.
+        a.SceneObject.SetActive(false);
+        b.SceneObject.SetActive(true);
+        Down(Vector2.Zero);
+        Up();
+        // A new sibling order puts A (back again) over B.
+        a.SceneObject.SetActive(true);
+        Frame();
+        a.Transform.SetAsLastSibling();
+        Down(Vector2.Zero);
+        Up();
+        Assert.Equal(new[] { "A", "B", "A" }, clicks);
+    }
 }
 
 internal static class WidgetTestExtensions

@@ -59,6 +59,32 @@ public class ItemScreenTests
     }
 
     [Fact]
+    public void With_the_keys_a_bag_cell_is_chosen_and_equipped_and_a_mouse_click_selects_once()
+    {
+        using var w = Screen(Array.Empty<int>(), new[] { 1, 42 });
+        var main = w.Get<UIItemMain>();
+        var focus = EventSystem.Of(w.World).Focus;
+        UIPanelItemSlot cell = w.Get<UIPanelItemBag>().GetSlot(1)!;
+        w.PressKey(Key.Tab); // the player takes up the keys: the focus comes to the screen
+        focus.SetFocus(cell.GetComponent<Button>());
+        w.PressKey(Key.Enter);
+        Assert.Same(cell._item, main._itemSelected);
+        int picked = main._itemSelected!.ID;
+
+        focus.SetFocus(main.SceneObject.GetComponentsInChildren<Button>().Single(b => b.MainButton));
+        w.PressKey(Key.Enter);
+        Assert.Equal(picked, Worn(w)[0]);
+
+        // the mouse: its press selects, the button's click adds nothing
+        int presses = 0;
+        UIPanelItemSlot other = w.Get<UIPanelItemBag>().GetSlot(0)!;
+        var before = other._delPressItem;
+        other._delPressItem = s => { presses++; before?.Invoke(s); };
+        w.Tap(other.SceneObject);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
     public void Equip_puts_the_item_in_the_first_free_slot_the_stats_rise_and_unequip_puts_it_back_in_the_bag()
     {
         using var w = Screen(new[] { 1 }, new[] { 42 });

@@ -89,6 +89,15 @@ public sealed class LobbyPanelWorld : IDisposable
 
     public static bool Playing(SOUND_ID id) => SoundManager.Instance!.GetInfo(id)?._listObj.Any(o => o.IsPlaying) ?? false;
 
+    /// <summary>A key pressed and released within one frame, the pointer left where it was.</summary>
+    public void PressKey(Key key)
+    {
+        var f = InputFrame.Tapped(key);
+        f.Pointer = new Vector2(0.5f, 0.5f);
+        _frames.Enqueue(f);
+        Play();
+    }
+
     private void Queue(Vector2 canvas, bool down) =>
         _frames.Enqueue(InputFrame.At((canvas.X + 540f) / 1080f, (960f - canvas.Y) / 1920f, down));
 

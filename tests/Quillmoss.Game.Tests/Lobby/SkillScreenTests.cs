@@ -156,6 +156,62 @@ public class SkillScreenTests
     }
 
     [Fact]
+    public void The_grid_and_column_screens_show_the_skills_of_the_hero_chosen_on_their_bars()
+    {
+        using var game = new GameFixture().Init();
+        var user = UserData.Instance!;
+        user.AddCharacter(2);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        RectTransform Content(SceneObject parent, string name)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.SetParent(parent.Transform, false);
+            return obj.AddComponent<RectTransform>();
+        }
+        bool OfHero(SkillInfo s, int id) => (int)s._charType == id || s._charType == SkillInfo.CHARTYPE.ALL;
+
+        // the grid, under the bar of owned heroes
+        var gridObj = new SceneObject("Grid");
+        gridObj.SetActive(false);
+        gridObj.Transform.SetParent(canvas.Transform, false);
+        gridObj.AddComponent<RectTransform>();
+        var bar = game.World.Instantiate(Resources.Load<Template>("Prefabs/Lobby/SelectMiniChar")!, gridObj.Transform).GetComponent<UIPanelSelectMiniChar>()!;
+        var grid = gridObj.AddComponent<UISkillMain>();
+        grid._rtSkillContent = Content(gridObj, "Cells");
+        grid._prefPanelSkill = Resources.Load<Template>("Prefabs/Lobby/SkillCell");
+        grid._selMiniBar = bar;
+        gridObj.SetActive(true);
+        game.Frames(2);
+        Assert.Same(user.GetCharData(0), grid._curCharData);
+        bar.Buttons[1].OnClickChar();
+        Assert.Same(user.GetCharData(2), grid._curCharData);
+        Assert.All(grid.Cells, c => Assert.True(OfHero(c._info!, 2)));
+
+        // the column, under its own bar of every hero
+        var columnObj = new SceneObject("Column");
+        columnObj.SetActive(false);
+        columnObj.Transform.SetParent(canvas.Transform, false);
+        columnObj.AddComponent<RectTransform>();
+        var column = columnObj.AddComponent<UISkillMain3>();
+        column._rtCharContent = Content(columnObj, "Heroes");
+        column._rtSkillContent = Content(columnObj, "Rows");
+        column._prefPanelChar = Resources.Load<Template>("Prefabs/Lobby/MiniChar");
+        column._prefPanelSkill = Resources.Load<Template>("Prefabs/Lobby/SkillRow");
+        columnObj.SetActive(true);
+        game.Frames(2);
+        int heroes = InfoManager<CharInfo>.Instance!.Count;
+        Assert.Equal(heroes, column.Chars.Count);
+        Assert.Equal(new Vector2(290f * heroes, 290f), column._rtCharContent.SizeDelta);
+        Assert.Same(user.GetCharData(0), column._curCharData);
+        column.Chars.Single(c => c._info!._id == 2).OnClickChar();
+        Assert.Same(user.GetCharData(2), column._curCharData);
+        Assert.NotEmpty(column.Rows);
+        Assert.Empty(game.Capture.Errors);
+    }
+
+    [Fact]
     public void A_red_gem_skill_is_affordable_only_with_red_gems_and_charges_them()
     {
         using var game = new GameFixture().Init();

@@ -95,6 +95,37 @@ public class HudWidgetTests
     }
 
     [Fact]
+    public void A_stream_of_hits_adds_up_in_a_few_numbers_per_actor()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(0);
+        UITextManager texts = w.All<UITextManager>().Single();
+        Enemy a = gm.CreateEnemy()!, b = gm.CreateEnemy()!;
+        List<UIText> Shown() => w.All<UIText>().Where(t => t.SceneObject.ActiveInHierarchy).ToList();
+
+        // Within the merge time the hits add up; criticals keep their own number; another actor its own.
+        texts.OnDamagedEnemy(a, 10f, false);
+        texts.OnDamagedEnemy(a, 12.4f, false);
+        texts.OnDamagedEnemy(a, 500f, true);
+        texts.OnDamagedEnemy(a, 700f, true);
+        texts.OnDamagedEnemy(b, 3f, false);
+        Assert.Equal(new[] { "1,200", "22", "3" }, Shown().Select(t => t._tmpText!.Value).OrderBy(v => v));
+        Assert.Equal(FontStyle.Italic, Shown().Single(t => t._tmpText!.Value == "1,200")._tmpText!.FontStyle);
+
+        // A steady stream, a hit every frame for two seconds, never shows more than a handful.
+        for (int i = 0; i < 120; i++)
+        {
+            texts.OnDamagedEnemy(a, 5f, false);
+            Assert.InRange(Shown().Count(t => t._target == a && t._tmpText!.FontStyle == FontStyle.Normal), 1, 5);
+            w.Frames(1);
+        }
+        w.Seconds(1.1f);
+        Assert.Empty(Shown());
+        texts.OnDamagedEnemy(a, 7f, false);
+        Assert.Equal("7", Shown().Single()._tmpText!.Value);
+    }
+
+    [Fact]
     public void Two_hits_on_one_enemy_make_one_bar_that_fades_when_it_dies()
     {
         using var w = new HudWorld();

@@ -14,6 +14,15 @@ public sealed class SandboxMover : Behaviour
     private SandboxSpawner? _owner;
     private bool _live;
 
+    // Movers count every touch, whatever the field's tags mean in this world.
+    protected override void Awake()
+    {
+        var collider = GetComponent<SphereCollider>();
+        if (collider == null) return;
+        collider.Layer = ContactLayers.Field;
+        collider.Mask = uint.MaxValue;
+    }
+
     public void Launch(SandboxSpawner owner, Vector3 velocity)
     {
         _owner = owner;

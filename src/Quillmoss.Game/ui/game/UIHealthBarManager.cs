@@ -8,7 +8,7 @@ public class UIHealthBarManager : Behaviour
 {
     public Canvas? _canvas;
     public Template? _prefHealthBar;
-    public List<IObj> _listEnemy = new();
+    public List<IObj> _listEnemy = new(Preload);
     public Transform? _trRoot;
 
     /// <summary>The wider bar a boss gets (template; the ordinary bar when unset).</summary>
@@ -16,10 +16,15 @@ public class UIHealthBarManager : Behaviour
 
     private GameManager? _gm;
 
+    /// <summary>Bars made when the run starts: a full line of enemies under fire makes none later.</summary>
+    public const int Preload = 16;
+
     protected override void Start()
     {
         _gm = GameManager.Instance;
         if (_gm != null) _gm._delDemagedEnemy += OnDamagedEnemy;
+        if (_prefHealthBar != null) World.Pools.Preload(_prefHealthBar, Preload);
+        if (_prefBossHealthBar != null) World.Pools.Preload(_prefBossHealthBar, 1);
     }
 
     protected override void OnDestroy()

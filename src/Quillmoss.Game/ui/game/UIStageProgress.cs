@@ -46,9 +46,11 @@ public class UIStageProgress : Behaviour
 
     private IEnumerator UpdateProgress()
     {
+        // One wait for every refresh: the track ticks all run long and makes nothing new.
+        WaitSeconds wait = Wait.Seconds(RefreshTime);
         while (true)
         {
-            yield return Wait.Seconds(RefreshTime);
+            yield return wait;
             Refresh();
         }
     }

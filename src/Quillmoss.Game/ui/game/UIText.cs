@@ -10,6 +10,13 @@ public class UIText : Behaviour
     public Text? _tmpText;
     public Animator? _anim;
 
+    /// <summary>The actor whose hits this damage number adds up (null for any other text).</summary>
+    public IObj? _target;
+    /// <summary>The damage shown so far.</summary>
+    public float _damage;
+    /// <summary>Game time at which the number appeared.</summary>
+    public float _spawnTime;
+
     public void SetText(string i_text, Color i_color, float i_size, float _animSpeed, FontStyle i_fontStyle)
     {
         if (_tmpText != null)

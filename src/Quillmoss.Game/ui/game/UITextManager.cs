@@ -8,7 +8,8 @@ namespace Quillmoss;
 /// <summary>
 /// The floating texts of a run: damage numbers over the actors that are hit, and near the hero the
 /// gold picked up (bigger and slower for bigger sums, with the streak's multiplier), the buff
-/// taken and the active item gained.
+/// taken and the active item gained. Under a stream of shots an actor's hits add up in the number
+/// it showed last for a short while, so a boss under fire shows a few rising sums, not a pile.
 /// </summary>
 public class UITextManager : Behaviour
 {
@@ -25,11 +26,22 @@ public class UITextManager : Behaviour
     private GameManager? _gm;
 
     // Damage numbers repeat a lot; their texts are made once.
-    private readonly Dictionary<int, string> _numbers = new();
-    private const int MaxCachedNumbers = 4096;
+    private readonly Dictionary<int, string> _numbers = new(1024);
+    private const int MaxCachedNumbers = 16384;
+
+    /// <summary>Seconds during which an actor's further hits add up in the number it showed last.</summary>
+    public const float MergeTime = 0.3f;
+
+    // The number each actor is still adding hits to, plain and critical apart.
+    private readonly Dictionary<IObj, UIText> _openNormal = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<IObj, UIText> _openCritical = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Floating texts made when the run starts (a stream of hits on a line of enemies needs about this many).</summary>
+    public const int Preload = 48;
 
     protected override void Start()
     {
+        if (_prefUIText != null) World.Pools.Preload(_prefUIText, Preload);
         _gm = GameManager.Instance;
         if (_gm == null) return;
         _gm._delGetBufItem += OnGetBufItem;
@@ -59,11 +71,26 @@ public class UITextManager : Behaviour
     public void OnDamagedEnemy(IObj i_enemy, float i_damage, bool i_isCritical)
     {
         if (i_enemy == null) return;
+        var open = i_isCritical ? _openCritical : _openNormal;
+        float now = Time.TimeSinceStart;
+        if (open.TryGetValue(i_enemy, out UIText? last) && last._target == i_enemy && now - last._spawnTime < MergeTime
+            && last.SceneObject.ActiveInHierarchy)
+        {
+            last._damage += i_damage;
+            if (last._tmpText != null) last._tmpText.Value = NumberText(Rounded(last._damage));
+            return;
+        }
         Vector3 at = i_enemy.Root.Position + new Vector3(Rand.Range(-0.5f, 0.5f), Rand.Range(-0.2f, 0.2f), 0f);
-        string text = NumberText((int)MathF.Round(i_damage, MidpointRounding.AwayFromZero));
-        if (i_isCritical) Spawn(text, Red, 80f, 1f, FontStyle.Italic, at);
-        else Spawn(text, Yellow, 55f, 1f, FontStyle.Normal, at);
+        string text = NumberText(Rounded(i_damage));
+        UIText? shown = i_isCritical ? Spawn(text, Red, 80f, 1f, FontStyle.Italic, at) : Spawn(text, Yellow, 55f, 1f, FontStyle.Normal, at);
+        if (shown == null) return;
+        shown._target = i_enemy;
+        shown._damage = i_damage;
+        shown._spawnTime = now;
+        open[i_enemy] = shown;
     }
+
+    private static int Rounded(float i_damage) => (int)Math.Clamp(MathF.Round(i_damage, MidpointRounding.AwayFromZero), int.MinValue, int.MaxValue);
 
     public void OnGetBufItem(BuffItem i_item)
     {
@@ -120,7 +147,21 @@ public class UITextManager : Behaviour
     public Color GoldColor(int i_tier) =>
         _colorGold.Length == 0 ? Yellow : _colorGold[Math.Clamp(i_tier, 0, _colorGold.Length - 1)];
 
-    public void DeleteUIText(UIText i_text) => World.Pools.Despawn(i_text.SceneObject);
+    public void DeleteUIText(UIText i_text)
+    {
+        Forget(i_text);
+        World.Pools.Despawn(i_text.SceneObject);
+    }
+
+    // A number that ends takes no more hits; its copy may come back from the pool as anything.
+    private void Forget(UIText i_text)
+    {
+        var target = i_text._target;
+        if (target == null) return;
+        i_text._target = null;
+        if (_openNormal.TryGetValue(target, out UIText? n) && n == i_text) _openNormal.Remove(target);
+        if (_openCritical.TryGetValue(target, out UIText? c) && c == i_text) _openCritical.Remove(target);
+    }
 
     private UIText? Spawn(string i_str, Color i_color, float i_size, float i_speed, FontStyle i_style, Vector3 i_world)
     {
@@ -134,6 +175,7 @@ public class UITextManager : Behaviour
             return null;
         }
         text._manager = this;
+        Forget(text);
         text.SetText(i_str, i_color, i_size, i_speed, i_style);
         Vector2 pos = UIUtil.WorldToCanvas(_canvas, i_world);
         obj.Transform.LocalPosition = new Vector3(pos, 0f);

@@ -224,6 +224,17 @@ public class UIPanelItemSlot : Behaviour, IPointerDownHandler, IPointerUpHandler
         _delEquipItem?.Invoke(this);
     }
 
+    /// <summary>
+    /// The cell's button, pressed from the keys or a gamepad (the menu focus): selects the cell as a
+    /// tap would. A mouse click is already a press and release of its own, so it is left to those.
+    /// </summary>
+    public void OnClickKeys()
+    {
+        if (World.Input.LastDevice == InputDevice.Mouse) return;
+        OnPressItem();
+        OnReleaseItem();
+    }
+
     /// <summary>A press: remembers where, selects the cell and tells the panel.</summary>
     public virtual void OnPressItem()
     {

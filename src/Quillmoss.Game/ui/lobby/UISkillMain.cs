@@ -6,8 +6,8 @@ namespace Quillmoss;
 
 /// <summary>
 /// A hero's skills as a grid of cells, three to a row, with one detail area and one buy button for
-/// the selected cell: every skill of the hero and every common skill. The hero comes from whoever
-/// calls <see cref="OnSelectChar"/> (a bar of owned heroes).
+/// the selected cell: every skill of the hero and every common skill. The hero comes from its bar of
+/// owned heroes (<see cref="_selMiniBar"/>), or from whoever calls <see cref="OnSelectChar"/>.
 /// </summary>
 public class UISkillMain : Behaviour
 {
@@ -32,6 +32,9 @@ public class UISkillMain : Behaviour
     public Button? _btnBuy;
     public Image? _imagePrice;
 
+    /// <summary>The bar of owned heroes above the grid: choosing one shows its skills.</summary>
+    public UIPanelSelectMiniChar? _selMiniBar;
+
     private readonly List<UIPanelSkill> _cells = new();
 
     /// <summary>The cells of the hero shown now, in catalogue order.</summary>
@@ -40,10 +43,17 @@ public class UISkillMain : Behaviour
     protected override void Awake()
     {
         InitializeManager.Init();
+        // The bar picks its first hero when it starts, which fills the grid.
+        if (_selMiniBar != null) _selMiniBar._delOnSelectChar += OnSelectChar;
         // The scene's placeholder cell goes; anything else under the content is let go.
         if (_rtSkillContent == null || _rtSkillContent.Transform.ChildCount == 0) return;
         SceneObject.Destroy(_rtSkillContent.Transform.GetChild(0).SceneObject);
         for (int i = _rtSkillContent.Transform.ChildCount - 1; i >= 1; i--) _rtSkillContent.Transform.GetChild(i).SetParent(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_selMiniBar != null) _selMiniBar._delOnSelectChar -= OnSelectChar;
     }
 
     public void OnSelectChar(int i_id)

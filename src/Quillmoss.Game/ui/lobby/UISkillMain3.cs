@@ -5,11 +5,13 @@ namespace Quillmoss;
 
 /// <summary>
 /// A hero's skills in one column of rows with their own buy buttons: every skill of the hero and
-/// every common skill. Opens on hero 0; a bar of heroes calls <see cref="OnSelectChar"/>.
+/// every common skill, under a bar of every hero (<see cref="UIPanelMiniChar"/>: an owned one shows
+/// its skills, another offers itself for sale). Opens on hero 0.
 /// </summary>
 public class UISkillMain3 : Behaviour
 {
     public const float RowStep = 180f;
+    public const float CharStep = 290f;
 
     public RectTransform? _rtCharContent;
     public RectTransform? _rtSkillContent;
@@ -19,13 +21,60 @@ public class UISkillMain3 : Behaviour
     public Transform? _trCharCursor;
 
     private readonly List<UIPanelSkill3> _rows = new();
+    private readonly List<UIPanelMiniChar> _chars = new();
 
     public IReadOnlyList<UIPanelSkill3> Rows => _rows;
+
+    /// <summary>The bar's hero buttons, in catalogue order.</summary>
+    public IReadOnlyList<UIPanelMiniChar> Chars => _chars;
 
     protected override void Start()
     {
         InitializeManager.Init();
+        InitCharPanel();
         OnSelectChar(0);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (UIPanelMiniChar button in _chars) button._delClickButton -= OnSelectChar;
+    }
+
+    /// <summary>One button per catalogue hero along the bar; the first is pressed.</summary>
+    public void InitCharPanel()
+    {
+        foreach (UIPanelMiniChar button in _chars) button._delClickButton -= OnSelectChar;
+        _chars.Clear();
+        if (_rtCharContent == null) return;
+        Util.DeleteAllChildren(_rtCharContent.Transform);
+        if (InfoManager<CharInfo>.Instance is { } heroes)
+            foreach (CharInfo info in heroes.Values)
+                if (AddCharPanel(info) is { } button)
+                {
+                    button.Transform.LocalPosition = new Vector3(CharStep * _chars.Count - 340f, -145f, 0f);
+                    _chars.Add(button);
+                }
+        _rtCharContent.Transform.LocalPosition = Vector3.Zero;
+        _rtCharContent.SizeDelta = new Vector2(CharStep * _chars.Count, 290f);
+        if (_chars.Count > 0) _chars[0].OnClickChar();
+    }
+
+    public UIPanelMiniChar? AddCharPanel(CharInfo i_charInfo)
+    {
+        if (_prefPanelChar == null || _rtCharContent == null) return null;
+        SceneObject obj = Instantiate(_prefPanelChar, _rtCharContent.Transform);
+        obj.Transform.LocalScale = Vector3.One;
+        UIPanelMiniChar? button = obj.GetComponent<UIPanelMiniChar>();
+        if (button == null)
+        {
+            Log.Error("AddCharPanel : \"" + _prefPanelChar.Path + "\" has no UIPanelMiniChar");
+            return null;
+        }
+        button.SetCharInfo(i_charInfo);
+        button.SetCharData(UserData.Instance?.GetCharData(i_charInfo._id));
+        button._trCursor = _trCharCursor;
+        button._delClickButton += OnSelectChar;
+        return button;
     }
 
     public void OnSelectChar(int i_id)
