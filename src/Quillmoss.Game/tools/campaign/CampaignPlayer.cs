@@ -379,6 +379,9 @@ public sealed class CampaignPlayer : IInputSource
         _bossCast.Clear();
         if (Options.Sweep) _sweepNext = mission + 1;
         user._selectChar = Options.Hero;
+        // The chapter a player would have chosen on the battle panel (the mission screen keeps it;
+        // the boss's red-gem share counts it).
+        user._curChapter = mission / 8;
         Log.Line($"Campaign: attempt {_attempt.Index}, mission {mission} (chapter {mission / 8 + 1}), try {tries}, gems {user._blueGem} blue {user._redGem} red");
         return mission;
     }

@@ -86,8 +86,6 @@ public class UIPanelMission : Behaviour
         }
         _curMission = mission;
         user._curMission = mission;
-        // The run's chapter is the mission's own (the boss's red-gem share counts it).
-        user._curChapter = mission / 8;
         _isStarting = true;
         UIPanelBattle.StartFade(OnEventFade);
     }
