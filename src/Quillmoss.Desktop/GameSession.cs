@@ -62,7 +62,12 @@ public sealed class GameSession
         ?? typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     /// <summary>Opens the first scene; false (already logged) when it does not load.</summary>
-    public bool Start() => GameEntry.OpenFirstScene(World, Environment);
+    public bool Start()
+    {
+        bool ok = GameEntry.OpenFirstScene(World, Environment);
+        if (ok && Options.Campaign != null) CampaignPlayer.Install(World, Options.Campaign);
+        return ok;
+    }
 
     /// <summary>One frame of the given length, measured.</summary>
     public void Frame(float dt)

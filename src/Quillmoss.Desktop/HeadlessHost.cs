@@ -19,7 +19,7 @@ public static class HeadlessHost
         }
         float dt = options.FixedFrameTime ?? 1f / 60f;
         // A replay ends with its recording unless --frames or --seconds says otherwise.
-        int limit = options.Frames ?? (options.Seconds == null && !(input?.IsReplay ?? false) ? DefaultFrames : int.MaxValue);
+        int limit = options.Frames ?? (options.Seconds == null && options.Campaign == null && !(input?.IsReplay ?? false) ? DefaultFrames : int.MaxValue);
         while (!session.ShouldStop && session.World.Clock.FrameCount < limit && !(input?.Done ?? false))
             session.Frame(input?.FrameTime(dt) ?? dt);
         int result = session.Finish();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoss;
 
 namespace Quillmoss.Desktop;
 
@@ -32,6 +33,9 @@ public sealed class HostOptions
     public string? ResourcesDir { get; set; }
     public bool ShowHelp { get; set; }
 
+    /// <summary>The campaign player's orders (--campaign and its options); null without --campaign.</summary>
+    public CampaignOptions? Campaign { get; set; }
+
     public const string Usage = """
         quillmoss [options]
           --scene NAME         open that scene directly
@@ -56,6 +60,16 @@ public sealed class HostOptions
           --no-ads             no adverts
           --dev                developer tools (the settings' gem buttons)
           --resources DIR      the resources folder (default: found beside the program)
+          --campaign           from a new profile, play the campaign as a player would, shopping between
+                               runs, and put its report in the summary (implies --autopilot)
+          --campaign-ads       the campaign player watches rewarded adverts
+          --campaign-budget N  stop after N mission attempts (default 400)
+          --campaign-missions N  stop once N missions are cleared (8: one chapter; default all 56)
+          --campaign-hero N    the hero it plays (default 0)
+          --campaign-gems N    blue gems to start with
+          --campaign-start N   start at mission N; the missions before it count as cleared
+          --campaign-no-shop   buy nothing (a new hero against the missions)
+          --campaign-sweep     play each mission once, won or lost, instead of retrying until won
           --help               this list
         """;
 
@@ -121,6 +135,25 @@ public sealed class HostOptions
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--dev": o.Developer = true; break;
+                case "--campaign": o.Campaign ??= new CampaignOptions(); break;
+                case "--campaign-ads": (o.Campaign ??= new CampaignOptions()).Ads = true; break;
+                case "--campaign-no-shop": (o.Campaign ??= new CampaignOptions()).NoShop = true; break;
+                case "--campaign-sweep": (o.Campaign ??= new CampaignOptions()).Sweep = true; break;
+                case "--campaign-budget":
+                    if (!TryCount(Next(), 1, 100_000, out int budget)) return Bad(a, "a number of attempts from 1 to 100000", out error);
+                    (o.Campaign ??= new CampaignOptions()).Budget = budget; break;
+                case "--campaign-missions":
+                    if (!TryCount(Next(), 1, GameConfig.MAX_MISSION, out int missions)) return Bad(a, $"a number of missions from 1 to {GameConfig.MAX_MISSION}", out error);
+                    (o.Campaign ??= new CampaignOptions()).Missions = missions; break;
+                case "--campaign-hero":
+                    if (!TryCount(Next(), 0, 99, out int hero)) return Bad(a, "a hero id 0 or more", out error);
+                    (o.Campaign ??= new CampaignOptions()).Hero = hero; break;
+                case "--campaign-start":
+                    if (!TryCount(Next(), 0, GameConfig.MAX_MISSION - 1, out int start)) return Bad(a, $"a mission from 0 to {GameConfig.MAX_MISSION - 1}", out error);
+                    (o.Campaign ??= new CampaignOptions()).Start = start; break;
+                case "--campaign-gems":
+                    if (!TryCount(Next(), 0, 100_000_000, out int gems)) return Bad(a, "a number of gems 0 or more", out error);
+                    (o.Campaign ??= new CampaignOptions()).StartGems = gems; break;
                 case "--resources": o.ResourcesDir = Next(); if (string.IsNullOrWhiteSpace(o.ResourcesDir)) return Bad(a, "a folder", out error); break;
                 default:
                     error = $"unknown option {a} (see --help)";
@@ -129,11 +162,21 @@ public sealed class HostOptions
         }
         if (o.RecordFile != null && o.ReplayFile != null) { error = "--record and --replay cannot be used together"; return null; }
         if (o.Scene != null && o.Mission != null) { error = "--scene and --mission cannot be used together"; return null; }
+        if (o.Campaign != null)
+        {
+            if (o.Scene != null || o.Mission != null || o.ReplayFile != null) { error = "--campaign starts in the lobby: it cannot be used with --scene, --mission or --replay"; return null; }
+            // The campaign plays through the lobby's screens, with the built-in player's hands.
+            o.Autopilot = true;
+            o.Scene = SceneChanger.GetSceneName(SCENETAG.LOBBY);
+        }
         return o;
     }
 
     /// <summary>Longest --seconds accepted: about four months of game time.</summary>
     public const float MaxSeconds = 10_000_000f;
+
+    private static bool TryCount(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
     private static bool TryFinite(string? text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
@@ -183,6 +226,8 @@ public sealed class HostOptions
     public string ResolveSaveDir()
     {
         if (!string.IsNullOrWhiteSpace(SaveDir)) return Path.GetFullPath(SaveDir);
+        // A campaign never plays on the player's own profile.
+        if (Campaign != null) return Path.Combine(Path.GetTempPath(), $"quillmoss-campaign-{Seed}-{Environment.ProcessId}");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quillmoss");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -1,3 +1,4 @@
+using Quillmoss;
 using Quillmoss.Desktop;
 
 var options = HostOptions.Parse(args, out var error);
@@ -18,6 +19,11 @@ string saveDir = options.ResolveSaveDir();
 if (HostOptions.SaveDirProblem(saveDir) is string problem)
 {
     Console.Error.WriteLine($"error: the save folder {saveDir} cannot be used: {problem}");
+    return 2;
+}
+if (options.Campaign != null && File.Exists(Path.Combine(saveDir, UserData.FileName)))
+{
+    Console.Error.WriteLine($"error: the campaign starts from a new profile, and {saveDir} already holds one; give an empty --save-dir");
     return 2;
 }
 if (options.Headless) return HeadlessHost.Run(options);

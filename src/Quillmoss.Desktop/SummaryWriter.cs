@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Quillmoss;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Desktop;
@@ -33,6 +34,7 @@ public static class SummaryWriter
                 ["median"] = stats.AllocatedPerFrameWarm, ["mean"] = Math.Round(stats.AllocatedPerFrameMean, 1),
             },
         };
+        if (world.GetService<CampaignPlayer>() is { } campaign) summary["campaign"] = campaign.Report.ToData();
         return JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 

@@ -21,8 +21,8 @@ public sealed class ChampGenerator : IGenerator
     // Catalogue order (CHARTYPE 0–8); the default attack by hero as the hero's code picks it.
     private static readonly Hero[] Heroes =
     {
-        new("Marive", 4, 22), new("Nolia", 100, 0), new("Daxo", 342, 340), new("Pimbo", 742, 744), new("Wobrix", 4, 443),
-        new("Salmur", 4, 0), new("Quobble", 4, 0), new("Fenlo", 4, 840), new("Torvik", 4, 940),
+        new("Marive", 4, 22), new("Nolia", 100, 0), new("Daxo", 342, 340), new("Pimbo", 742, 744), new("Wobrix", 444, 443),
+        new("Salmur", 542, 0), new("Quobble", 642, 0), new("Fenlo", 842, 840), new("Torvik", 942, 940),
     };
 
     // The pet catalogue's templates and the picture set each one flies with.

@@ -91,6 +91,24 @@ public sealed class PatternGenerator : IGenerator
             "7.8 = x3 fan:4:9/3 0@.06/4 0@.12/4",
             "12.6 = x3 fan:6:9/3 0@.06/4 -4@.12/4 4@.12/4",
         }) { ShotRate = 2.1f },
+        // Flame ribbons: flames that curl out to both sides, burning hotter as they widen.
+        new("Fenlo", "PattenrShot_", Shots("Fenlo", sigSpin: 6f), new[]
+        {
+            "2 = x4 -2.5/1 2.5/1",
+            "3.3 = x4 -8/3 8/3 0@.05/2",
+            "4.8 = x4 -14/3 14/3 -4/2 4/2",
+            "7.8 = x4 -20/3 20/3 -8/4 8/4 0@.06/5",
+            "11.6 = x3 fan:6:9/3 -5@.06/4 5@.06/4 0@.12/5",
+        }) { ShotRate = 2f },
+        // Storm lance: few, heavy bolts straight up the middle; the beams pierce the line.
+        new("Torvik", "PattenrShot_", Shots("Torvik"), new[]
+        {
+            "2 = x3 0/2",
+            "3.3 = x3 -2/2 2/2",
+            "4.8 = x3 0/5 -6/2 6/2",
+            "7.8 = x3 -3/5 3/5 -10/3 10/3",
+            "11.4 = x3 0/5 -4@.05/5 4@.05/5 -12/3 12/3",
+        }) { ShotRate = 1.7f },
     };
 
     public void Run(GenContext context)

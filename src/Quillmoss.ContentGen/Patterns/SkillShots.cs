@@ -12,15 +12,7 @@ internal static class SkillShots
         throw new ArgumentException("no hero " + name);
     }
 
-    // Fenlo has no default-attack patterns of its own; its skill's fan uses its pictures.
-    private static HeroShots Fenlo => new("Fenlo", "PattenrShot_", new[]
-    {
-        new BulletDesc("Image/Bullet/Fenlo/small", 11f, 0.11f, 1f, 0f),
-        new BulletDesc("Image/Bullet/Fenlo/long", 13f, 0.12f, 1f, 0f, 1.1f),
-        new BulletDesc("Image/Bullet/Fenlo/sig", 12f, 0.15f, 1f, 0f, 1.2f),
-        new BulletDesc("Image/Bullet/Fenlo/orb", 10f, 0.2f, 0.8f, 6f, 1.5f),
-        new BulletDesc("Image/Bullet/Fenlo/beam", 15f, 0.13f, 1.2f, 0f, 0.9f, 1) { Stretch = 1.5f },
-    }, Array.Empty<string>());
+    private static HeroShots Fenlo => Hero("Fenlo");
 
     public static readonly (string Path, BulletDesc Bullet)[] Bullets =
     {
@@ -67,5 +59,5 @@ internal static class SkillShots
     };
 
     /// <summary>Shooters whose "Shot0N" bullets serve only their skills.</summary>
-    public static HeroShots[] ExtraShooters => new[] { Fenlo };
+    public static HeroShots[] ExtraShooters => Array.Empty<HeroShots>();
 }

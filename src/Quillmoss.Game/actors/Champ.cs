@@ -73,18 +73,29 @@ public class Champ : Character
         i_pet.UpdateStat();
     }
 
-    /// <summary>The default attack by hero: 1 → 100, 2 → 342, 3 → 742, any other → 4.</summary>
+    /// <summary>The default attack by hero: each hero fires its own (<see cref="DefaultAttackOf"/>).</summary>
     public Skill? GetDefaultSkill()
     {
-        int id = (_info?._id ?? 0) switch
-        {
-            1 => 100,
-            2 => 342,
-            3 => 742,
-            _ => 4,
-        };
+        int id = DefaultAttackOf(_info?._id ?? 0);
         return _dicSkill.TryGetValue(id, out var skill) ? skill : null;
     }
+
+    /// <summary>
+    /// The default attack a hero fires, by its catalogue id: 0 → 4, 1 → 100, 2 → 342, 3 → 742,
+    /// 4 → 444, 5 → 542, 6 → 642, 7 → 842, 8 → 942; any other id falls back to the first hero's.
+    /// </summary>
+    public static int DefaultAttackOf(int i_idChar) => i_idChar switch
+    {
+        1 => 100,
+        2 => 342,
+        3 => 742,
+        4 => 444,
+        5 => 542,
+        6 => 642,
+        7 => 842,
+        8 => 942,
+        _ => 4,
+    };
 
     /// <summary>The default attack's pattern path for an attack level 0–4; empty for any other level or hero.</summary>
     public string GetDefPattern(int i_level)
@@ -100,6 +111,8 @@ public class Champ : Character
             4 => "Prefabs/Pattern/Wobrix/PattenrShot_" + nn,
             5 => "Prefabs/Pattern/Salmur/PattenrShot_" + nn,
             6 => "Prefabs/Pattern/Quobble/PattenrShot_" + nn,
+            7 => "Prefabs/Pattern/Fenlo/PattenrShot_" + nn,
+            8 => "Prefabs/Pattern/Torvik/PattenrShot_" + nn,
             _ => "",
         };
     }

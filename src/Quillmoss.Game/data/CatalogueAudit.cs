@@ -91,8 +91,8 @@ public sealed class CatalogueAudit
         }
     }
 
-    /// <summary>The default attack a hero fires, by its catalogue id: 1 → 100, 2 → 342, 3 → 742, others → 4.</summary>
-    public static int DefaultAttackOf(int i_idChar) => i_idChar switch { 1 => 100, 2 => 342, 3 => 742, _ => 4 };
+    /// <summary>The default attack a hero fires, by its catalogue id (see <see cref="Champ.DefaultAttackOf"/>).</summary>
+    public static int DefaultAttackOf(int i_idChar) => Champ.DefaultAttackOf(i_idChar);
 
     private void CheckMissions(InfoManager<MissionInfo> missions, SkillInfoManager skills)
     {

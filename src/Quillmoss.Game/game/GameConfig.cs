@@ -39,6 +39,9 @@ public sealed class GameConfig
     public float _bufTImeShootRate = 10f;
     public float _bufTimeMagnet = 10f;
     public float _bufItemSpeed = 10f;
+
+    /// <summary>How much more a gold pickup pays per mission id (0.01: mission 20 pays 1.2 times the base).</summary>
+    public float _goldPerMission = 0.01f;
     public float[] _itemGradeRate = new float[GRADE_COUNT];
     public int[] _itemLevel = new int[GRADE_COUNT];
     public Color[] _itemGradeGolor = new Color[GRADE_COUNT];

@@ -31,26 +31,32 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Pays a pickup's gold into the visit's blue gems: the base times the streak rate, one percent
-    /// more per mission id, and the selected hero's luck; raises <see cref="OnGetGold"/>.
+    /// Pays a pickup's gold into the visit's blue gems: the base times the streak rate, a share more
+    /// per mission id (<see cref="GameConfig._goldPerMission"/>), and the selected hero's luck; raises
+    /// <see cref="OnGetGold"/>.
     /// </summary>
     public void GetGold(int i_gold)
     {
         int rate = ComboRate;
         var core = UserData.Instance?.SelectCharData?._charCore;
         double luck = core != null ? 1.0 + 0.01 * core._luckPower : 1.0;
-        _blueGem += GoldValue(i_gold, rate, _idMissionInfo, luck);
+        _blueGem += GoldValue(i_gold, rate, _idMissionInfo, luck, GameConfig.Instance._goldPerMission);
         _delGetGold?.Invoke(i_gold, rate);
     }
 
+    /// <summary>The gold of a pickup at one percent more per mission id.</summary>
+    public static int GoldValue(int i_gold, int i_rate, int i_idMission, double i_luck) => GoldValue(i_gold, i_rate, i_idMission, i_luck, 0.01);
+
     /// <summary>
-    /// truncate(luck × ((1 + 0.01 × mission) × (gold × rate))). Worked in doubles with a hair of slack
-    /// before truncating, so a product that is a whole number on paper (mission 50 doubling 1 gold to 3)
-    /// never loses a gem to rounding.
+    /// truncate(luck × ((1 + perMission × mission) × (gold × rate))). Worked in doubles with a hair of
+    /// slack before truncating, so a product that is a whole number on paper (mission 50 doubling 1
+    /// gold to 3) never loses a gem to rounding; the per-mission share is rounded to four places, so
+    /// a single-precision setting such as 0.01 counts as exactly that.
     /// </summary>
-    public static int GoldValue(int i_gold, int i_rate, int i_idMission, double i_luck)
+    public static int GoldValue(int i_gold, int i_rate, int i_idMission, double i_luck, double i_perMission)
     {
-        double value = i_luck * ((100.0 + i_idMission) * (i_gold * i_rate)) / 100.0;
+        double perCent = Math.Round(i_perMission * 100.0, 4);
+        double value = i_luck * ((100.0 + perCent * i_idMission) * (i_gold * i_rate)) / 100.0;
         return (int)Math.Truncate(value + (value >= 0 ? 1e-6 : -1e-6));
     }
 

@@ -30,6 +30,9 @@ public sealed class Autopilot : IInputSource
     private float _gapX = float.NaN;
     private Boss? _boss;
     private Vector3 _bossLast;
+    private readonly AutopilotCaster _caster = new();
+    private int _castStep;
+    private Vector2 _castAt;
     private bool _reportedLost;
 
     private struct Threat
@@ -52,6 +55,15 @@ public sealed class Autopilot : IInputSource
     public void Poll(InputState state, World world)
     {
         _inner?.Poll(state, world);
+        // A skill press takes three frames: the finger lifts off the field, comes down on the
+        // button, and lifts again (the release on the button is the click).
+        if (_castStep > 0)
+        {
+            Holding = false;
+            state.SetPointer(_castAt, _castStep == 1);
+            _castStep = _castStep == 1 ? 2 : 0;
+            return;
+        }
         // A screen waiting for a press (the result screen, a notice, the pause menu) gets it first.
         if (AutopilotTargets.Of(world).Poll(state, world))
         {
@@ -115,10 +127,39 @@ public sealed class Autopilot : IInputSource
         _lastX = bestX;
         _gapX = anySafe ? bestX : float.NaN;
 
+        if (TryCast(world, gm, hero, !anySafe, state)) return;
+
         var target = new Vector2(bestX, HeroY);
         LastTarget = target;
         Holding = true;
         state.SetPointer(camera.WorldToScreen(new Vector3(target, 0f)), true);
+    }
+
+    /// <summary>
+    /// Presses a skill or item button of the overlay when the caster says it helps now: the finger
+    /// leaves the field for the press and comes back after the release, as a player's would.
+    /// </summary>
+    private bool TryCast(World world, GameManager gm, Champ hero, bool isDanger, InputState state)
+    {
+        var ui = AutopilotTargets.Of(world).Find<UIGame>();
+        if (ui == null) return false;
+        var button = _caster.Choose(ui, gm, hero, isDanger, world.Clock.UnscaledTime);
+        var rt = button?.GetComponent<RectTransform>();
+        if (button == null || rt == null) return false;
+        Vector2 screen = Widgets.CanvasToScreen(rt.CanvasPosition);
+        if (Widgets.Raycast(screen).SceneObject is not { } hit || !IsUnder(hit, button.SceneObject)) return false;
+        _castStep = 1;
+        _castAt = screen;
+        Holding = false;
+        state.SetPointer(state.PointerPosition, false);
+        return true;
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
     }
 
     /// <summary>Everything that kills the hero on contact, with where it is going.</summary>

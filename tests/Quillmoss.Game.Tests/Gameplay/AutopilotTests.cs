@@ -28,6 +28,24 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void It_presses_the_overlays_skill_buttons_when_a_skill_helps()
+    {
+        using var w = new GameplayWorld(3);
+        InitializeManager.Init();
+        var hero = UserData.Instance!.SelectCharData!;
+        hero.EquipSkill(SkillInfoManager.Instance!.Get(22));   // Cyclone Volley: an attack
+        hero.EquipSkill(SkillInfoManager.Instance!.Get(546));  // Rocket Jump: a guard
+        w.World.InputSource = new Autopilot();
+        var game = w.OpenMission(1);
+        Assert.True(w.RunUntil(() => game._isGameOver, 150f));
+        var presses = w.Capture.Lines.Where(l => l.StartsWith("OnClickSkill : ", StringComparison.Ordinal)).ToList();
+        Assert.Contains("OnClickSkill : " + SkillInfoManager.Instance.Get(22)!._name, presses);
+        // A press is a click on the overlay's button: the button's own handler logged it.
+        Assert.All(presses, p => Assert.True(p == "OnClickSkill : " + SkillInfoManager.Instance.Get(22)!._name
+            || p == "OnClickSkill : " + SkillInfoManager.Instance.Get(546)!._name));
+    }
+
+    [Fact]
     public void It_steers_with_the_finger_and_lets_go_when_the_run_is_over()
     {
         using var w = new GameplayWorld();

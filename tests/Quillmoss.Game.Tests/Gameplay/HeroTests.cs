@@ -101,6 +101,35 @@ public class HeroTests
         Assert.Equal("", hero.GetDefPattern(-1));
     }
 
+    [Theory]
+    [InlineData(0, "Marive")]
+    [InlineData(1, "Nolia")]
+    [InlineData(2, "Daxo")]
+    [InlineData(3, "Pimbo")]
+    [InlineData(4, "Wobrix")]
+    [InlineData(5, "Salmur")]
+    [InlineData(6, "Quobble")]
+    [InlineData(7, "Fenlo")]
+    [InlineData(8, "Torvik")]
+    public void Every_hero_fires_its_own_default_attack_with_its_own_bullets(int idChar, string name)
+    {
+        using var w = new GameplayWorld();
+        InitializeManager.Init();
+        var user = UserData.Instance!;
+        if (user.GetCharData(idChar) == null) user.AddCharacter(idChar);
+        user.SelectChar = idChar;
+        var hero = Quiet(w)._player!;
+        w.Seconds(1.5f);
+
+        var def = hero.GetDefaultSkill();
+        Assert.NotNull(def);
+        Assert.True(def!._info._isDefaultAtttak, $"skill {def.ID} is a default attack");
+        Assert.Equal((SkillInfo.CHARTYPE)idChar, def._info._charType);
+        Assert.StartsWith($"Prefabs/Bullet/{name}/", def._pattern!._prefBullet!.Path);
+        Assert.Contains(Stage.LiveBullets(w.World), b => b._chShooter == hero);
+        Assert.False(w.Capture.Contains("Bullet is null"));
+    }
+
     [Fact]
     public void An_immortal_hero_destroys_the_bullet_a_mortal_one_dies_of_any_hit_and_a_revive_protects_two_seconds()
     {

@@ -165,9 +165,10 @@ public class BattlePanelTests
         var paying = new InstantAds(ready: true, rewarded: true);
         lobby.Game.World.SetService<IAdService>(paying);
         lobby.Tap(ads.GetComponent<Button>()!);
-        Assert.Equal(50, lobby.User._redGem);
+        int reward = GameConfig.Instance!._movieReward;
+        Assert.Equal(reward, lobby.User._redGem);
         Assert.Equal(GameConfig.Instance!._movieCoolTime, lobby.User._rewardCoolTime, 0.5f);
-        Assert.Equal(GameFixture.English.Format("ALERT/TEXT_ALERT_GIVEREDGEM", 50), lobby.Alert._textInfo!.Value);
+        Assert.Equal(GameFixture.English.Format("ALERT/TEXT_ALERT_GIVEREDGEM", reward), lobby.Alert._textInfo!.Value);
         Assert.False(ads.ActiveSelf);
         lobby.Battle.OnClickAds();
         Assert.Equal(1, paying.Shown);
@@ -186,7 +187,7 @@ public class BattlePanelTests
 
         lobby.Game.Restart();
         lobby.Game.Init();
-        Assert.Equal(50, UserData.Instance!._redGem);
+        Assert.Equal(reward, UserData.Instance!._redGem);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class ShopTests
 {
     private static LobbyPanelWorld Shop() => new("Prefabs/Lobby/PanelShop");
 
-    private static readonly int[] BoxItems = { 1, 4, 5, 42, 43, 44, 45 };
+    private static readonly int[] BoxItems = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
     [Fact]
     public void A_new_profile_opens_two_boxes_free_then_the_priced_face_shows()
@@ -184,13 +184,31 @@ public class ShopTests
     }
 
     [Fact]
-    public void The_epic_box_says_it_comes_later_and_takes_nothing()
+    public void The_epic_box_sells_a_rare_item_for_red_gems_and_never_takes_a_ticket()
     {
         using var w = Shop();
         var shop = w.Get<UIShopMain>();
-        w.User._redGem = 10000;
+        int price = GameConfig.Instance._priceEpic;
+        w.User._redGem = price + 10;
         w.Tap(shop.SceneObject.Transform.Find("Epic/Button")!.SceneObject);
-        Assert.Equal("Coming soon.\nStay tuned!", w.AlertText);
-        Assert.Equal((10000, 2, 0), (w.User._redGem, w.User._blueTicket, w.User._itemBag.Count));
+        Assert.Equal((10, 2), (w.User._redGem, w.User._blueTicket));
+        var item = Assert.Single(w.User._itemBag._dicItem.Values);
+        Assert.Contains(item.ID, shop._epicBoxItems);
+        Assert.DoesNotContain(item.ID, shop._normalBoxItems);
+
+        w.Seconds(3f);
+        w.User._itemBag._dicItem.Clear();
+        shop.OnClickEpicBox();
+        Assert.Equal(("Not enough Red Gems.", 10, 2, 0), (w.AlertText, w.User._redGem, w.User._blueTicket, w.User._itemBag.Count));
+    }
+
+    [Fact]
+    public void Every_item_of_the_catalogue_comes_out_of_one_box()
+    {
+        using var w = Shop();
+        var shop = w.Get<UIShopMain>();
+        var boxed = shop._normalBoxItems.Concat(shop._epicBoxItems).ToHashSet();
+        Assert.All(ItemInfoManager.Instance!.Values, info => Assert.Contains(info._id, boxed));
+        Assert.Empty(shop._normalBoxItems.Intersect(shop._epicBoxItems));
     }
 }

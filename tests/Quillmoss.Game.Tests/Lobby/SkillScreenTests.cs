@@ -5,8 +5,8 @@ namespace Quillmoss.Game.Tests.Lobby;
 
 public class SkillScreenTests
 {
-    private const int Tailwind = 20;     // Marive's passive, five levels: 400, 900, 2,000, 4,200, 8,000 blue gems
-    private const int RocketJump = 546;  // Marive's active, level 0 costs 1,200
+    private const int Tailwind = 20;     // Marive's passive, five levels: 200, 450, 1,000, 2,100, 4,000 blue gems
+    private const int RocketJump = 546;  // Marive's active: 600, 1,250, 2,500, 4,500, 7,500
 
     private static UIPanelSkill3 Row(GameFixture game, int skill, out SceneObject obj)
     {
@@ -28,19 +28,19 @@ public class SkillScreenTests
         user._blueGem = 10000;
         row.UpdateLevel();
         Assert.Equal("[0/5]", row._textLevel!.Value);
-        Assert.Equal("400", row._textPrice!.Value);
+        Assert.Equal("200", row._textPrice!.Value);
         Assert.Equal("Buy", row._textBuy!.Value);
         Assert.True(row._btnBuy!.Interactable);
 
         row.OnClickBuy();
-        Assert.Equal(9600, user._blueGem);
+        Assert.Equal(9800, user._blueGem);
         Assert.Equal(0, user.GetCharData(0)!.GetSkillData(Tailwind)!._level);
         Assert.Equal("[1/5]", row._textLevel.Value);
-        Assert.Equal("900", row._textPrice.Value);
+        Assert.Equal("450", row._textPrice.Value);
         Assert.Contains("Skill Equip Success : 20", game.Capture.Lines);
 
         row.OnClickBuy();
-        Assert.Equal(8700, user._blueGem);
+        Assert.Equal(9350, user._blueGem);
         Assert.Equal("[2/5]", row._textLevel.Value);
 
         row._skillData!._level = 4;
@@ -55,7 +55,7 @@ public class SkillScreenTests
 
         // At the top a press spends nothing and says why.
         row.OnClickBuy();
-        Assert.Equal(8700, user._blueGem);
+        Assert.Equal(9350, user._blueGem);
         Assert.True(UIPopupManager.Instance!.IsAlertShown);
         Assert.Empty(game.Capture.Errors);
         obj.Transform.Parent!.SceneObject.SetActive(false);
@@ -66,9 +66,9 @@ public class SkillScreenTests
     {
         using var game = new GameFixture();
         var row = Row(game, Tailwind, out _);
-        UserData.Instance!._blueGem = 399;
+        UserData.Instance!._blueGem = 199;
         row.OnClickBuy();
-        Assert.Equal(399, UserData.Instance._blueGem);
+        Assert.Equal(199, UserData.Instance._blueGem);
         Assert.Null(UserData.Instance.GetCharData(0)!.GetSkillData(Tailwind));
         var alert = UIPopupManager.Instance!._panelAlert!;
         Assert.True(alert._isShow);
@@ -76,12 +76,19 @@ public class SkillScreenTests
     }
 
     [Theory]
-    [InlineData(RocketJump, "1,200", -20f)]
-    [InlineData(Tailwind, "400", 4f)]
-    public void The_currency_icon_sits_left_of_the_price_by_its_length(int skill, string price, float x)
+    [InlineData(RocketJump, 1, "2,500", -20f)]
+    [InlineData(Tailwind, -1, "200", 4f)]
+    public void The_currency_icon_sits_left_of_the_price_by_its_length(int skill, int ownedLevel, string price, float x)
     {
         using var game = new GameFixture();
         var row = Row(game, skill, out _);
+        if (ownedLevel >= 0)
+        {
+            var record = UserData.Instance!.GetCharData(0)!;
+            record.EquipSkill(SkillInfoManager.Instance!.Get(skill))!._level = ownedLevel;
+            row.SetSkillData(record.GetSkillData(skill));
+            row.UpdateLevel();
+        }
         Assert.Equal(price, row._textPrice!.Value);
         Assert.Equal(new Vector3(x, 25f, 0f), row._rtGem!.Transform.LocalPosition);
     }
@@ -239,7 +246,7 @@ public class SkillScreenTests
         game.Restart();
         game.Init();
         var user = UserData.Instance!;
-        Assert.Equal(600, user._blueGem);
+        Assert.Equal(800, user._blueGem);
         var record = user.GetCharData(0)!;
         Assert.Equal(0, record.GetSkillData(Tailwind)!._level);
         record.UpdateCharStat();

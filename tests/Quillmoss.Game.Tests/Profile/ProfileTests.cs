@@ -107,7 +107,7 @@ public class ProfileTests
 
         // The worn item and the skills reach the hero's stats.
         p.UpdateCharStat();
-        Assert.Equal(42f + 10f * worn.GetStatRate(), p._charCore._atkPower);
+        Assert.Equal(InfoManager<CharInfo>.Instance!.Get(3)!._defAtkPower + 10f * worn.GetStatRate(), p._charCore._atkPower);
         m.UpdateCharStat();
         Assert.Equal(SkillInfoManager.Instance!.Get(13)!.GetSkillLevel(0)!._value, m._charCore._criRate);
     }
@@ -286,7 +286,7 @@ public class ProfileTests
         Assert.Equal(new[] { 0, 4 }, user._dicCharData.Keys.Order());
         Assert.Equal(0, user.SelectChar);
         CharData wobrix = user.GetCharData(4)!;
-        Assert.Equal(new Dictionary<int, int> { [4] = 0, [441] = 2, [442] = 4 }, wobrix._dicSkillData.ToDictionary(p => p.Key, p => p.Value._level));
+        Assert.Equal(new Dictionary<int, int> { [444] = 0, [441] = 2, [442] = 4 }, wobrix._dicSkillData.ToDictionary(p => p.Key, p => p.Value._level));
         Assert.Equal(3, wobrix.ClearChapter);
         Assert.Contains("Equip Skill failure... : Info is null ", game.Capture.Lines);
         Assert.Contains(game.Capture.Warnings, w => w.Contains("the selected hero 8 is not owned"));

@@ -89,17 +89,21 @@ public class StreakAndGoldTests
     }
 
     [Theory]
-    // gold, streak, mission, luck power, blue gems, streak rate
-    [InlineData(1, 25, 20, 50f, 5, 3)]      // truncate(1.5 × (1.2 × 3))
-    [InlineData(10, 50, 5, 0f, 63, 6)]      // 1.05 × 60 is 63 on paper; single floats give 62.99… → 62
-    [InlineData(20, 40, 0, 6f, 106, 5)]     // 1.06 × 100, not 105
-    [InlineData(5, 9, 0, 0f, 5, 1)]
-    [InlineData(20, 0, 55, 12f, 34, 1)]     // truncate(1.12 × 1.55 × 20) = 34
-    [InlineData(10, 30, 7, 7.5f, 46, 4)]    // truncate(1.075 × 1.07 × 40)
-    public void Gold_pays_the_streak_rate_the_mission_and_the_heros_luck(int gold, int streak, int mission, float luck, int gems, int rate)
+    // gold, streak, mission, luck power, blue gems, streak rate, share more per mission
+    [InlineData(1, 25, 20, 50f, 5, 3, 0.01f)]      // truncate(1.5 × (1.2 × 3))
+    [InlineData(10, 50, 5, 0f, 63, 6, 0.01f)]      // 1.05 × 60 is 63 on paper; single floats give 62.99… → 62
+    [InlineData(20, 40, 0, 6f, 106, 5, 0.01f)]     // 1.06 × 100, not 105
+    [InlineData(5, 9, 0, 0f, 5, 1, 0.01f)]
+    [InlineData(20, 0, 55, 12f, 34, 1, 0.01f)]     // truncate(1.12 × 1.55 × 20) = 34
+    [InlineData(10, 30, 7, 7.5f, 46, 4, 0.01f)]    // truncate(1.075 × 1.07 × 40)
+    [InlineData(1, 0, 55, 0f, 5, 1, 0.08f)]        // truncate(1 + 0.08 × 55 = 5.4)
+    [InlineData(10, 25, 25, 0f, 90, 3, 0.08f)]     // 3 × 30, exactly, not 89
+    [InlineData(7, 0, 30, 0f, 7, 1, 0f)]           // no growth at all
+    public void Gold_pays_the_streak_rate_the_mission_and_the_heros_luck(int gold, int streak, int mission, float luck, int gems, int rate, float perMission)
     {
         using var w = new GameplayWorld();
         var game = RewardField.Open(w, 1);
+        GameConfig.Instance._goldPerMission = perMission;
         game._idMissionInfo = mission;
         game._curCombo = streak;
         UserData.Instance!.SelectCharData!._charCore._luckPower = luck;

@@ -34,9 +34,26 @@ public sealed class AutopilotTargets
         if (!list.Contains(i_target)) list.Add(i_target);
     }
 
+    /// <summary>Registers a target ahead of the others: its button is pressed before theirs.</summary>
+    public static void RegisterFirst(IAutopilotTarget i_target)
+    {
+        if (!World.HasCurrent) return;
+        var list = Of(World.Current)._targets;
+        list.Remove(i_target);
+        list.Insert(0, i_target);
+    }
+
     public static void Unregister(IAutopilotTarget i_target)
     {
         if (World.HasCurrent) World.Current.GetService<AutopilotTargets>()?._targets.Remove(i_target);
+    }
+
+    /// <summary>The first live registered screen of a kind (the run's overlay, for its skill buttons).</summary>
+    public T? Find<T>() where T : class, IAutopilotTarget
+    {
+        for (int i = 0; i < _targets.Count; i++)
+            if (_targets[i] is T found && found is not Component { IsDestroyed: true }) return found;
+        return null;
     }
 
     /// <summary>The button to press now and its place in window pixels: a named, interactable button that is the topmost widget there.</summary>

@@ -365,13 +365,20 @@ public class UIPanelGameResult : Behaviour, IAutopilotTarget
         PlayCharVoice(true);
     }
 
-    /// <summary>What the autopilot presses: next after a win, the revive while it is offered, then retry, else leave.</summary>
+    private static readonly int[] AutopilotOrder = { BtnNext, BtnMovie, BtnRetry, BtnExit };
+
+    /// <summary>
+    /// What the autopilot presses: next after a win, the revive while it is offered, then retry, else
+    /// leave. The campaign player leaves after every run (to spend what it earned), reviving only when
+    /// it watches adverts.
+    /// </summary>
     public Button? GetAutopilotButton()
     {
         if (_isBusy) return null;
-        for (int i = 0; i < 4; i++)
+        int[] order = World.GetService<CampaignPlayer>()?.ResultButtons ?? AutopilotOrder;
+        for (int i = 0; i < order.Length; i++)
         {
-            int index = i == 0 ? BtnNext : i == 1 ? BtnMovie : i == 2 ? BtnRetry : BtnExit;
+            int index = order[i];
             RectTransform? rt = index < _rtButton.Length ? _rtButton[index] : null;
             if (rt != null && rt.SceneObject.ActiveInHierarchy) return rt.GetComponent<Button>();
         }

@@ -12,7 +12,11 @@ namespace Quillmoss;
 public class UIShopMain : Behaviour
 {
     /// <summary>The normal box's prizes, one drawn at random (the scene may list others).</summary>
-    public int[] _normalBoxItems = { 1, 4, 5, 42, 43, 44, 45 };
+    /// <summary>What the normal box can hold: the common items.</summary>
+    public int[] _normalBoxItems = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+
+    /// <summary>What the epic box can hold: the rare items.</summary>
+    public int[] _epicBoxItems = { 41, 42, 43, 44, 45, 46, 47, 48, 49, 50 };
 
     public const string MoviePlacement = "shop_red_gems";
 
@@ -164,38 +168,53 @@ public class UIShopMain : Behaviour
     }
 
     /// <summary>
-    /// The normal box: draws one of its items, and only when the catalogue has that item takes the
-    /// payment (a free ticket, else red gems); then the item is new in the bag or, when owned,
+    /// The normal box: draws one of the common items, and only when the catalogue has that item takes
+    /// the payment (a free ticket, else red gems); then the item is new in the bag or, when owned,
     /// gains one experience, and the box opens on it.
     /// </summary>
     public void OnClickNormalBox()
     {
         Log.Line("OnClickNormalBox");
+        OpenBox("OnClickNormalBox", _normalBoxItems, GameConfig.Instance._priceNormal, true);
+    }
+
+    /// <summary>The epic box: as the normal box, from the rare items, for more red gems and never for a ticket.</summary>
+    public void OnClickEpicBox()
+    {
+        Log.Line("OnClickEpicBox");
+        OpenBox("OnClickEpicBox", _epicBoxItems, GameConfig.Instance._priceEpic, false);
+    }
+
+    private void OpenBox(string i_name, int[] i_items, int i_price, bool i_isTicket)
+    {
         SoundUtil.PlayClickSound();
         UserData? user = User;
         if (user == null) return;
         Localization loc = Localization.Current;
-        if (_normalBoxItems.Length == 0) return;
-        int idItem = _normalBoxItems[Rand.Range(0, _normalBoxItems.Length)];
+        if (i_items.Length == 0)
+        {
+            UIPopupManager.Instance?.ShowAlert(AlertPurchase, UIPanelAlert.TYPE.CLOSE, loc.Get("TEXT_ALERT"), loc.Get("TEXT_COMINGSOON"), 0f);
+            return;
+        }
+        int idItem = i_items[Rand.Range(0, i_items.Length)];
         if (ItemInfoManager.Instance?.Get(idItem) == null)
         {
-            Log.Error("OnClickNormalBox : the box's item " + idItem + " is not in " + ItemInfoManager.TablePath + "; nothing was paid");
+            Log.Error(i_name + " : the box's item " + idItem + " is not in " + ItemInfoManager.TablePath + "; nothing was paid");
             UIPopupManager.Instance?.ShowAlert(AlertPurchase, UIPanelAlert.TYPE.CLOSE, loc.Get("TEXT_ALERT"), loc.Get("SHOP/TEXT_BOX_UNAVAILABLE"), 0f);
             return;
         }
-        int price = GameConfig.Instance._priceNormal;
-        if (user._blueTicket > 0)
+        if (i_isTicket && user._blueTicket > 0)
         {
             user._blueTicket -= 1;
         }
-        else if (user._redGem < price)
+        else if (user._redGem < i_price)
         {
             UIPopupManager.Instance?.ShowAlert(AlertPurchase, UIPanelAlert.TYPE.CLOSE, loc.Get("TEXT_ALERT"), loc.Get("ALERT/TEXT_ALERT_NOTENOUGH_REDGEM"), 0f);
             return;
         }
         else
         {
-            user._redGem -= price;
+            user._redGem -= i_price;
         }
         user.Save(false);
 
@@ -207,22 +226,13 @@ public class UIShopMain : Behaviour
             item = bag.CreateItem(idItem);
             addExp = 0;
         }
-        Log.Line("OnClickNormalBox : item " + idItem + (addExp > 0 ? " (owned, +1 experience)" : " (new)"));
+        Log.Line(i_name + " : item " + idItem + (addExp > 0 ? " (owned, +1 experience)" : " (new)"));
         _panelItemLoot?.SetItem(item, addExp);
         if (_panelItemLoot == null) item?.AddExp(addExp);
         // A worn item that went up a level gives its hero more at once.
         if (item != null && item._equipChar >= 0) user.GetCharData(item._equipChar)?.UpdateCharStat();
         UpdateBlueTicket();
         bag.Save(user);
-    }
-
-    /// <summary>The epic box is not on sale yet: it says so and takes nothing.</summary>
-    public void OnClickEpicBox()
-    {
-        Log.Line("OnClickEpicBox");
-        SoundUtil.PlayClickSound();
-        Localization loc = Localization.Current;
-        UIPopupManager.Instance?.ShowAlert(AlertPurchase, UIPanelAlert.TYPE.CLOSE, loc.Get("TEXT_ALERT"), loc.Get("TEXT_COMINGSOON"), 0f);
     }
 
     /// <summary>The exchange: red gems for blue ones, more the further the player has come.</summary>
