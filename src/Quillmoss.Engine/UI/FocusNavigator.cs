@@ -10,8 +10,11 @@ namespace Quillmoss.Engine;
 /// it, so the buttons under a dialog's backdrop are out of reach while the dialog is up (a widget in
 /// a scroll view counts when the view is reachable, and is scrolled into view when focused).
 /// The focus starts on the screen's main button (a selectable with <see cref="Selectable.MainButton"/>),
-/// else on its largest button; it moves there again whenever the focused widget goes out of reach
-/// or a new main button comes into reach (a dialog opened). The focus is drawn (a glowing frame,
+/// else on its largest button; it moves there again whenever a new main button comes into reach (a
+/// dialog opened) or the focused widget goes out of reach. When a dialog opened over a widget closes,
+/// the focus goes back to that widget (the button that opened it), not to the screen's main button;
+/// a mouse press moves the (hidden) focus to the pressed widget, so this holds for a dialog opened
+/// with the mouse too. The focus is drawn (a glowing frame,
 /// and the widget's highlighted tint) only while the player uses keys or a gamepad; the mouse
 /// hides it. Holding a direction repeats. The back key presses the screen's back button
 /// (<see cref="Selectable.BackButton"/>) when one is in reach. A focused slider takes left and right as its value; a
@@ -31,6 +34,7 @@ public sealed class FocusNavigator
     private readonly List<int> _candidateOrder = new();
     private readonly List<Selectable> _mains = new();
     private readonly List<Selectable> _mainsBefore = new();
+    private readonly List<Opener> _openers = new();
     private Selectable? _focused;
     private bool _shown;
     private InputAction? _repeating;
@@ -87,6 +91,8 @@ public sealed class FocusNavigator
         }
         bool mouse = input.PointerPressed || input.PointerDelta.LengthSquared() > InputState.MouseMoveThreshold * InputState.MouseMoveThreshold;
         if (mouse && _shown) { _shown = false; UpdateFlags(); }
+        // The pressed widget is where a dialog it opens should give the focus back to.
+        if (input.PointerPressed && PressedSelectable() is { } pressed) SetFocused(pressed);
         // While a text field is being edited, the keys are the field's.
         if (_events.Selected?.GetComponent<InputField>() is { IsFocused: true }) { _repeating = null; return; }
         if (input.IsCapturing) return;
@@ -102,10 +108,15 @@ public sealed class FocusNavigator
 
         Gather();
         bool valid = IsValid(_focused) && IsCandidate(_focused!);
-        if (NewMainAppeared() || !valid)
+        bool newMain = NewMainAppeared();
+        if (newMain || !valid)
         {
             // A new screen: the focus goes to its main button and is shown there; a confirm presses it.
-            SetFocused(PickMain());
+            // A dialog that closed gives it back to the widget that opened it.
+            Selectable? back = null;
+            if (!valid && IsValid(_focused)) RememberOpener(_focused!);
+            else back = ReturnFromClosedDialog(newMain);
+            SetFocused(back ?? PickMain());
             if (_focused == null) { _shown = false; return; }
             _shown = _shown || any || keysUser;
             if (!confirm) { UpdateFlags(); RevealFocused(); return; }
@@ -126,6 +137,14 @@ public sealed class FocusNavigator
         else if (tab) Step(input.GetKey(Key.LeftShift) ? -1 : 1);
         else if (confirm) Press(focused);
         UpdateFlags();
+    }
+
+    /// <summary>The navigable widget the pointer went down on this frame, if any.</summary>
+    private Selectable? PressedSelectable()
+    {
+        for (Transform? t = _events.Pointer.PointerPressRaycast.SceneObject?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Selectable>() is { } s) return s.Navigable && IsValid(s) ? s : null;
+        return null;
     }
 
     /// <summary>The back key presses the reachable back button of the topmost screen (the last one drawn), if a screen names one.</summary>
@@ -241,6 +260,46 @@ public sealed class FocusNavigator
             if (!_mainsBefore.Contains(_mains[i]) && _mains[i] != _focused) return true;
         return false;
     }
+
+    /// <summary>
+    /// The focused widget went out of reach while still there (a dialog opened over it): it is
+    /// remembered with the main buttons that were up, to come back to when the dialog closes. A few
+    /// are kept, the newest last (a dialog opened from a dialog); those in reach again are dropped.
+    /// </summary>
+    private void RememberOpener(Selectable opener)
+    {
+        for (int i = _openers.Count - 1; i >= 0; i--)
+        {
+            var w = _openers[i].Widget;
+            if (w == opener || !IsValid(w) || IsCandidate(w)) _openers.RemoveAt(i);
+        }
+        if (_openers.Count >= MaxOpeners) _openers.RemoveAt(0);
+        _openers.Add(new Opener(opener, new List<Selectable>(_mainsBefore)));
+    }
+
+    /// <summary>
+    /// The widget to give the focus back to now that a dialog closed (the focused widget went, or the
+    /// screen's main button came back): the newest remembered one, when it is in reach again and every
+    /// main button that came into reach was up before the dialog (the screen under it, not a new one).
+    /// Null: the main button takes it.
+    /// </summary>
+    private Selectable? ReturnFromClosedDialog(bool newMain)
+    {
+        if (_openers.Count == 0) return null;
+        var opener = _openers[^1];
+        if (!IsValid(opener.Widget)) { _openers.RemoveAt(_openers.Count - 1); return null; }
+        if (!IsCandidate(opener.Widget)) return null;
+        // In reach again, it is returned to now or never.
+        _openers.RemoveAt(_openers.Count - 1);
+        if (newMain)
+            for (int k = 0; k < _mains.Count; k++)
+                if (!_mainsBefore.Contains(_mains[k]) && !opener.MainsUnder.Contains(_mains[k])) return null;
+        return opener.Widget;
+    }
+
+    private const int MaxOpeners = 8;
+
+    private sealed record Opener(Selectable Widget, List<Selectable> MainsUnder);
 
     /// <summary>The named main button on the topmost canvas, else the largest button (the first in reading order among equals).</summary>
     private Selectable? PickMain()
@@ -391,10 +450,16 @@ public sealed class FocusNavigator
         SoftFrame(list, dot, r, 9f, 14f, Line with { A = Line.A * pulse }, order);
     }
 
-    /// <summary>A frame of soft strokes along a rectangle grown by <paramref name="outset"/>: the dot's middle row and column stretched into the sides, its quarters at the corners.</summary>
+    /// <summary>
+    /// A frame of soft strokes along a rectangle grown by <paramref name="outset"/>: the dot's middle row and column stretched into the sides, its quarters at the corners.
+    /// A side that would leave the canvas (a tab on the bottom bar) is drawn inset, so the whole stroke stays in sight.
+    /// </summary>
     private static void SoftFrame(DrawList list, Sprite dot, Rect r, float outset, float width, Color color, int order)
     {
-        float x0 = r.X - outset, y0 = r.Y - outset, x1 = r.XMax + outset, y1 = r.YMax + outset, h = width * 0.5f;
+        float h = width * 0.5f;
+        var size = Canvas.ReferenceResolution;
+        float x0 = MathF.Max(r.X - outset, h), y0 = MathF.Max(r.Y - outset, h);
+        float x1 = MathF.Min(r.XMax + outset, size.X - h), y1 = MathF.Min(r.YMax + outset, size.Y - h);
         float n = dot.Width, m = n * 0.5f;
         var column = new Rect(m - 0.5f, 0f, 1f, n);
         var row = new Rect(0f, m - 0.5f, n, 1f);

@@ -131,7 +131,20 @@ public class FocusNavigationTests : WidgetTestBase
         Assert.Equal("No", Focused); // the menu under the dialog is out of reach
         dialog.SceneObject.SetActive(false);
         Frame();
-        Assert.Equal("Play", Focused);
+        Assert.Equal("Shop", Focused); // back on the button the dialog was opened from
+
+        // Opened with the mouse, closed with the keys: the focus still goes back to the pressed button.
+        Pointer.Canvas = new Vector2(0, -100);
+        Frame();
+        Pointer.Clicks = 1;
+        Frame();
+        dialog.SceneObject.SetActive(true);
+        Tap(Key.Down);
+        Assert.Equal("No", Focused);
+        dialog.SceneObject.SetActive(false);
+        Tap(Key.Down);
+        Assert.Equal("Quit", Focused);
+        _pressed.Clear();
 
         // A dialog that names its way back: the back key presses it, and only while it is in reach.
         dialog.SceneObject.SetActive(true);
@@ -142,6 +155,27 @@ public class FocusNavigationTests : WidgetTestBase
         dialog.SceneObject.SetActive(false);
         Tap(Key.Escape);
         Assert.Equal(new[] { "No" }, _pressed);
+    }
+
+    [Theory]
+    [InlineData(0f, -900f)] // a tab on a bar along the bottom edge
+    [InlineData(-480f, 900f)] // a button in the top left corner
+    public void The_focus_frame_of_a_button_at_the_canvas_edge_stays_inside_the_canvas(float x, float y)
+    {
+        var edge = NewButton("Edge", _canvas.Transform, new Vector2(x, y), new Vector2(120, 120));
+        Focus.SetFocus(edge);
+        var list = new DrawList(DrawSpace.Canvas);
+        Focus.Draw(list);
+        Assert.True(list.Count > 0);
+        foreach (var item in list.Items)
+        {
+            item.GetCorners(out var bl, out var br, out var tr, out var tl);
+            foreach (var p in new[] { bl, br, tr, tl })
+            {
+                Assert.InRange(p.X, 0f, Canvas.ReferenceResolution.X);
+                Assert.InRange(p.Y, 0f, Canvas.ReferenceResolution.Y);
+            }
+        }
     }
 
     [Fact]

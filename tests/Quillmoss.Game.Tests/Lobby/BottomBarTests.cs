@@ -114,6 +114,34 @@ public class BottomBarTests
         Assert.False(lobby.Alert._isShow);
     }
 
+    [Theory]
+    [InlineData("chapter picker")]
+    [InlineData("pets")]
+    [InlineData("controls")]
+    public void A_panel_opened_with_the_keys_gives_the_focus_back_to_its_button_when_it_closes(string overlay)
+    {
+        using var lobby = new LobbyScene();
+        if (overlay == "controls")
+        {
+            lobby.Tap(lobby.Bar._trButton[6]!);
+            lobby.Frames(30);
+        }
+        SceneObject root = overlay == "controls" ? lobby.Find<UISettingMain>().SceneObject : lobby.Battle.SceneObject;
+        string path = overlay switch { "chapter picker" => "Chapter", "pets" => "Pets", _ => "Back/Game/Controls/Button" };
+        var opener = root.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
+        var focus = EventSystem.Of(lobby.Game.World).Focus;
+        lobby.Input.Press(Key.Tab); // the player takes up the keys
+        lobby.Frames(3);
+        focus.SetFocus(opener);
+        lobby.Input.Press(Key.Enter);
+        lobby.Frames(40);
+        Assert.NotSame(opener, focus.Focused); // the panel's own buttons have it while it is up
+        lobby.Input.Press(Key.Escape);
+        lobby.Frames(40);
+        Assert.Same(opener, focus.Focused);
+        Assert.True(focus.IsShown);
+    }
+
     [Fact]
     public void Escape_while_the_chest_still_shakes_asks_nothing_and_leaves_the_box_opening()
     {

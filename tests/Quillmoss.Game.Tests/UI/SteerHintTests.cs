@@ -41,4 +41,27 @@ public class SteerHintTests
         w.Frames(2);
         Assert.Equal("Left stick or D-pad to steer · Start to pause", hint._textKeys.Value);
     }
+
+    [Fact]
+    public void The_steering_line_names_the_keys_and_buttons_the_player_rebound()
+    {
+        using var w = new HudWorld();
+        var bindings = InputBindings.Of(w.World);
+        foreach (var (action, key) in new[] { (InputAction.Up, Key.I), (InputAction.Left, Key.J), (InputAction.Down, Key.K), (InputAction.Right, Key.L) })
+            bindings.BindKey(action, 1, key, out _, out _);
+        bindings.BindKey(InputAction.Pause, 0, Key.O, out _, out _);
+        bindings.BindButton(InputAction.Pause, GamepadButton.Back, out _, out _);
+        bindings.BindButton(InputAction.Left, GamepadButton.LeftBumper, out _, out _);
+        w.Input.TapKey(Key.J);
+        w.Frames(1);
+        w.OpenMission(0);
+        UISteerHint hint = w.World.FindObjectOfType<UISteerHint>(true)!;
+        Assert.Equal("Arrows or IJKL to steer · O to pause", hint._textKeys!.Value);
+
+        // Arrows moved off one direction are named one by one; the pad names its own buttons.
+        bindings.BindKey(InputAction.Up, 0, Key.Home, out _, out _);
+        Assert.Equal("Home, ←, ↓, → or IJKL to steer · O to pause", UISteerHint.KeyHintText(bindings, InputDevice.Keyboard));
+        Assert.Equal("Left stick or D-pad ↑, LB, D-pad ↓, D-pad → to steer · Back to pause", UISteerHint.KeyHintText(bindings, InputDevice.Gamepad));
+        Assert.Null(UISteerHint.KeyHintText(bindings, InputDevice.Mouse));
+    }
 }

@@ -56,8 +56,64 @@ public class UISteerHint : Behaviour
     private void ShowHintFor(InputDevice i_device)
     {
         _shownFor = i_device;
+        SetKeyHint(KeyHintText(InputBindings.Of(World), i_device));
+    }
+
+    private static readonly InputAction[] SteerOrder = { InputAction.Up, InputAction.Left, InputAction.Down, InputAction.Right };
+
+    /// <summary>
+    /// The second line for the device last used, naming the keys or buttons bound now (the line's
+    /// text is a format: the steering keys, then the pause key); null for the mouse.
+    /// </summary>
+    public static string? KeyHintText(InputBindings i_bindings, InputDevice i_device)
+    {
         string? key = KeyHintFor(i_device);
-        SetKeyHint(key == null ? null : Localization.Current.Get(key));
+        if (key == null) return null;
+        var loc = Localization.Current;
+        if (i_device == InputDevice.Gamepad)
+            return loc.Format(key, PadSteerName(i_bindings), UIControlsMain.ButtonName(i_bindings.GetButton(InputAction.Pause)));
+        string? first = KeySteerName(i_bindings, 0), second = KeySteerName(i_bindings, 1);
+        string steer = first != null && second != null ? loc.Format("CONTROLS/HINT_KEYS_OR", first, second)
+            : first ?? second ?? loc.Get("CONTROLS/KEY_NONE");
+        var pause = i_bindings.GetKey(InputAction.Pause, 0);
+        if (pause == Key.None) pause = i_bindings.GetKey(InputAction.Pause, 1);
+        return loc.Format(key, steer, UIControlsMain.KeyName(pause));
+    }
+
+    /// <summary>One column of the steering keys: "Arrows" for the arrow keys, "WASD" for letters, else the names; null when that column is empty.</summary>
+    private static string? KeySteerName(InputBindings i_bindings, int i_slot)
+    {
+        var names = new List<string>(SteerOrder.Length);
+        bool arrows = true, letters = true;
+        for (int i = 0; i < SteerOrder.Length; i++)
+        {
+            var k = i_bindings.GetKey(SteerOrder[i], i_slot);
+            arrows &= k == InputBindings.Default(SteerOrder[i]).Key1;
+            if (k == Key.None) continue;
+            string name = UIControlsMain.KeyName(k);
+            letters &= name.Length == 1;
+            names.Add(name);
+        }
+        if (names.Count == 0) return null;
+        if (arrows) return Localization.Current.Get("CONTROLS/KEY_ARROWS");
+        return string.Join(letters ? "" : ", ", names);
+    }
+
+    /// <summary>The stick always steers; the d-pad is named as such while it is bound to the four directions.</summary>
+    private static string PadSteerName(InputBindings i_bindings)
+    {
+        var loc = Localization.Current;
+        var names = new List<string>(SteerOrder.Length);
+        bool dpad = true;
+        for (int i = 0; i < SteerOrder.Length; i++)
+        {
+            var b = i_bindings.GetButton(SteerOrder[i]);
+            dpad &= b == InputBindings.Default(SteerOrder[i]).Button;
+            if (b != GamepadButton.None) names.Add(UIControlsMain.ButtonName(b));
+        }
+        string stick = loc.Get("CONTROLS/PAD_STICK");
+        if (names.Count == 0) return stick;
+        return loc.Format("CONTROLS/HINT_KEYS_OR", stick, dpad ? loc.Get("CONTROLS/PAD_DPAD") : string.Join(", ", names));
     }
 
     /// <summary>The keys' line: null or empty hides it.</summary>
