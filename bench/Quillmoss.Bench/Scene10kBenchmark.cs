@@ -57,7 +57,7 @@ public sealed class Scene10kBenchmark : IBenchmark
         }
         Raylib.SetTargetFPS(0);
 
-        var fight = new CrowdedFight(count, 40, count);
+        using var fight = new CrowdedFight(count, 40, count);
         var world = fight.World;
         var screen = Quillmoss.Engine.Screen.Of(world);
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
