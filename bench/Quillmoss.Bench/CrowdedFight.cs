@@ -9,7 +9,7 @@ namespace Quillmoss.Bench;
 /// hero's side and the enemy side kept at a target count, and enemies standing still with endless
 /// hit points near the top, with hits, pooled impact effects, damage texts and bullets leaving the field.
 /// </summary>
-public sealed class CrowdedFight
+public sealed class CrowdedFight : IDisposable
 {
     public const float Dt = 1f / 60f;
 
@@ -20,6 +20,9 @@ public sealed class CrowdedFight
     private readonly List<Bullet> _live;
 
     public World World { get; }
+
+    /// <summary>The save folder of this fight (a fresh temporary folder).</summary>
+    public string SaveDir { get; }
     public GameManager Game { get; }
 
     /// <summary>Bullets kept on the field; lowering it retires the surplus at once.</summary>
@@ -30,10 +33,20 @@ public sealed class CrowdedFight
         BulletCount = bulletCount;
         World = new World(BenchUtil.Resources, 3);
         World.MakeCurrent();
+        // The world the game runs: every service installed as the hosts install them (without the
+        // localisation table, each lookup would make an empty one), saves in a folder of its own.
+        SaveDir = Path.Combine(Path.GetTempPath(), "quillmoss-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(SaveDir);
+        GameEntry.InstallServices(World, new AppEnvironment(SaveDir, "bench")
+        {
+            IsHeadless = true,
+            Mute = true,
+            NoAds = true,
+            Language = Localization.English,
+        });
         // What the host does at its draw step: the renderers' items are gathered into the frame's lists.
         var world = World;
         world.Draw = () => RenderSystem.Of(world).Collect(world);
-        ComponentTypes.Register(typeof(GameManager).Assembly);
 
         InitializeManager.Init();
         var user = UserData.Instance!;
@@ -48,6 +61,9 @@ public sealed class CrowdedFight
         Game._isCreateMeteo = false;
         Game._isCreateGrelk = false;
         Game._isCreateBoss = false;
+        // The run starts once its start panel has played; starting makes the hero mortal again.
+        for (int i = 0; i < 1200 && !Game._isGameStart; i++) world.Frame(Dt);
+        if (!Game._isGameStart) throw new InvalidOperationException("the run did not start within 1,200 frames");
         _hero = Game._player ?? throw new InvalidOperationException("no hero");
         _hero._isImmotal = true;
 
@@ -118,5 +134,14 @@ public sealed class CrowdedFight
             b.UpdateToDir();
             _live.Add(b);
         }
+    }
+
+    /// <summary>Lets the services finish and removes the fight's save folder.</summary>
+    public void Dispose()
+    {
+        GameEntry.ShutdownServices(World);
+        try { if (Environment.GetEnvironmentVariable("KEEPX") == null) Directory.Delete(SaveDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

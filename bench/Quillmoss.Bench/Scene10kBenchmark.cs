@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quillmoss.Desktop;
 using Quillmoss.Engine;
@@ -57,17 +58,35 @@ public sealed class Scene10kBenchmark : IBenchmark
         }
         Raylib.SetTargetFPS(0);
 
-        var fight = new CrowdedFight(count, 40, count);
+        using var fight = new CrowdedFight(count, 40, count);
         var world = fight.World;
         var screen = Quillmoss.Engine.Screen.Of(world);
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var renderer = new RaylibRenderer(world);
-        world.Draw = renderer.DrawFrame;
+        // Where our frame goes, summed over the measured frames: the simulation, gathering the lists,
+        // drawing them into the batch, and presenting (the rasteriser finishing the frame).
+        double simulated = 0, gathered = 0, drawn = 0, presented = 0;
+        int split = 0;
+        world.Draw = () =>
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            var lists = RenderSystem.Of(world);
+            lists.Collect(world);
+            long t1 = Stopwatch.GetTimestamp();
+            renderer.Draw(lists, screen, Quillmoss.Engine.Camera.MainOf(world));
+            gathered += Ms(t1 - t0);
+            drawn += Ms(Stopwatch.GetTimestamp() - t1);
+        };
         void Ours()
         {
+            long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             fight.Frame();
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            simulated += Ms(t1 - t0);
+            presented += Ms(Stopwatch.GetTimestamp() - t1);
+            split++;
         }
 
         // The crowd builds up and the overlay fills before anything is measured.
@@ -148,6 +167,8 @@ public sealed class Scene10kBenchmark : IBenchmark
             Raylib.EndDrawing();
         }
 
+        simulated = gathered = drawn = presented = 0;
+        split = 0;
         var ours = new List<double>();
         var bare = new List<double>();
         for (int round = 0; round < 4; round++)
@@ -159,12 +180,16 @@ public sealed class Scene10kBenchmark : IBenchmark
         double o = BenchUtil.Median(ours), r = BenchUtil.Median(bare);
         Console.WriteLine($"bullets {fight.Alive}, quads {quads.Count}, texts {texts.Count}, atlas pages {renderer.AtlasPages}, batch breaks per frame {renderer.Breaks}, frames {ours.Count} each");
         Console.WriteLine(FormattableString.Invariant($"ours {o:0.###} ms/frame (simulation and drawing), bare raylib {r:0.###} ms/frame (drawing the same quads and texts)"));
+        simulated -= gathered + drawn;
+        Console.WriteLine(FormattableString.Invariant($"ours on average: simulation {simulated / split:0.00} ms, gathering the lists {gathered / split:0.00}, drawing them {drawn / split:0.00}, presenting {presented / split:0.00}"));
 
         foreach (var t in loaded) Raylib.UnloadTexture(t);
         renderer.Dispose();
         Raylib.CloseWindow();
         BenchUtil.Result(Name, o / r, "x");
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static Raylib_cs.Color ToRl(Quillmoss.Engine.Color c) =>
         new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),

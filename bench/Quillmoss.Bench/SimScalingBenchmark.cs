@@ -14,7 +14,7 @@ public sealed class SimScalingBenchmark : IBenchmark
         int small = args.Length > 0 ? int.Parse(args[0]) : 2000;
         int large = args.Length > 1 ? int.Parse(args[1]) : 8000;
         int rounds = args.Length > 2 ? int.Parse(args[2]) : 4;
-        var fight = new CrowdedFight(small, 40, large);
+        using var fight = new CrowdedFight(small, 40, large);
         var smallTimes = new List<double>();
         var largeTimes = new List<double>();
         int smallAlive = 0, largeAlive = 0;

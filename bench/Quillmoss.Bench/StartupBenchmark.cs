@@ -7,7 +7,8 @@ namespace Quillmoss.Bench;
 
 /// <summary>
 /// startup: the game's own executable started in the window, from the process's start to the
-/// title drawn in full (started as a player starts it: loading, then the title) and to mission 0
+/// title drawn in full (started as a returning player starts it: loading, then the title; the intro
+/// that a first start plays before the title is marked seen) and to mission 0
 /// drawn in full (started with --mission 0), and the peak memory of each (read while it runs).
 /// "Drawn in full" is the scene's third frame as the game logs it: what a scene makes at the end of
 /// its first frame is drawn, and its pictures packed, in the second. Repeated, medians reported. Needs a display (run under xvfb-run)
@@ -66,6 +67,14 @@ public sealed class StartupBenchmark : IBenchmark
     {
         string save = Path.Combine(Path.GetTempPath(), $"quillmoss-startup-{Environment.ProcessId}-{run}-{scene}");
         if (Directory.Exists(save)) Directory.Delete(save, true);
+        Directory.CreateDirectory(save);
+        var prefs = new Quillmoss.Engine.PreferenceStore(save);
+        prefs.SetInt(Quillmoss.OnceFlags.IntroSeen, 1);
+        if (!prefs.Flush(force: true))
+        {
+            Console.Error.WriteLine($"error: run {run}: the preferences could not be written into {save}");
+            return null;
+        }
         var info = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in extra) info.ArgumentList.Add(a);
         foreach (var a in new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--mute", "--save-dir", save, "--resources", BenchUtil.Resources }) info.ArgumentList.Add(a);

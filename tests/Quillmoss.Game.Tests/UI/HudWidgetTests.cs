@@ -30,6 +30,31 @@ public class HudWidgetTests
     }
 
     [Fact]
+    public void A_buff_slots_time_follows_the_buff_down_and_is_not_made_again_within_a_second()
+    {
+        using var w = new HudWorld();
+        GameManager gm = w.StartMission(0);
+        Champ hero = gm._player!;
+        var buf = new Buf { _type = (int)Buf.TYPE.MAGNET, _ch = hero, _time = 61.5f };
+        hero._dicBuf[Buf.TYPE.MAGNET] = buf;
+        UIPanelPlayerBuf panel = w.All<UIPanelPlayerBuf>().Single();
+        panel.Refresh();
+        UIPanelBuf slot = panel._panelBuf[0]!;
+        string first = slot._tmpTime!.Value;
+        Assert.Equal("1:01", first);
+        buf._time = 61.1f;
+        slot.Process();
+        Assert.Same(first, slot._tmpTime.Value);
+        buf._time = 59.9f;
+        slot.Process();
+        Assert.Equal("59", slot._tmpTime.Value);
+        buf._isImmotal = true;
+        buf._level = 4;
+        slot.Process();
+        Assert.Equal("5", slot._tmpTime.Value);
+    }
+
+    [Fact]
     public void The_double_shot_and_the_boost_get_the_bright_back()
     {
         using var w = new HudWorld();

@@ -62,19 +62,36 @@ public class UIPanelBuf : Behaviour
             Root.SetActive(false);
             return;
         }
-        _sb.Clear();
-        if (_buf._isImmotal) _sb.Append(_buf._level + 1);
+        // A permanent buff shows its level, a timed one its whole seconds left: the label changes at
+        // most once a second, and each label is made once.
+        int shown;
+        if (_buf._isImmotal) shown = -(_buf._level + 1);
         else
         {
-            int t = (int)_buf._time;
-            if (t <= 0)
+            shown = (int)_buf._time;
+            if (shown <= 0)
             {
                 Root.SetActive(false);
                 return;
             }
-            if (t >= 60) _sb.Append(t / 60).Append(':').Append((t % 60).ToString("00"));
-            else _sb.Append(t);
         }
-        UIGame.SetText(_tmpTime, _sb.ToString());
+        if (_tmpTime != null && shown != _shown) _tmpTime.Value = Label(shown);
+        _shown = shown;
+    }
+
+    private int _shown = int.MinValue;
+    private readonly Dictionary<int, string> _labels = new();
+
+    // The label for seconds left (a positive number) or a permanent buff's level (its negative).
+    private string Label(int i_shown)
+    {
+        if (_labels.TryGetValue(i_shown, out string? text)) return text;
+        _sb.Clear();
+        if (i_shown < 0) _sb.Append(-i_shown);
+        else if (i_shown >= 60) _sb.Append(i_shown / 60).Append(':').Append((i_shown % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+        else _sb.Append(i_shown);
+        text = _sb.ToString();
+        _labels[i_shown] = text;
+        return text;
     }
 }

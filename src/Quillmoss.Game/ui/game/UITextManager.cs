@@ -25,9 +25,12 @@ public class UITextManager : Behaviour
 
     private GameManager? _gm;
 
-    // Damage numbers repeat a lot; their texts are made once.
-    private readonly Dictionary<int, string> _numbers = new(1024);
+    // Damage numbers repeat a lot; their texts are made once, the common ones when the run starts.
+    private readonly Dictionary<int, string> _numbers = new(MaxCachedNumbers);
     private const int MaxCachedNumbers = 16384;
+
+    /// <summary>Damage numbers from 0 up to this one are written when the run starts, so a sum shown for the first time mid-fight makes nothing.</summary>
+    public const int PreloadedNumbers = 9999;
 
     /// <summary>Seconds during which an actor's further hits add up in the number it showed last.</summary>
     public const float MergeTime = 0.3f;
@@ -42,6 +45,7 @@ public class UITextManager : Behaviour
     protected override void Start()
     {
         if (_prefUIText != null) World.Pools.Preload(_prefUIText, Preload);
+        for (int i = 0; i <= PreloadedNumbers; i++) NumberText(i);
         _gm = GameManager.Instance;
         if (_gm == null) return;
         _gm._delGetBufItem += OnGetBufItem;
