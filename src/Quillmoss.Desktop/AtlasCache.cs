@@ -1,0 +1,194 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Desktop;
+
+/// <summary>
+/// Atlas pages packed by an earlier start, one file per batch of pictures, named by the batch's key
+/// (a hash of the pictures' contents and of the atlas before the batch). A file holds the pages the
+/// batch wrote, each with its full chain of mip levels as raw RGBA, and where each picture sits; a
+/// header with a version and the key, and a checksum at the end, let a damaged, cut or stale file be
+/// refused (logged, deleted and written again by the cold path), never drawn. Files are written
+/// off the main thread, to a temporary name first and renamed when complete.
+/// </summary>
+internal sealed class AtlasCache
+{
+    public const int Version = 1;
+    private static ReadOnlySpan<byte> Magic => "QMATLAS\0"u8;
+    private const int KeyBytes = 32;
+    private const int HeaderBytes = 8 + 4 + KeyBytes + 4 + 4;
+    private const int PageBytes = 4 * 8;
+    private const int CellBytes = 4 * 3;
+
+    public sealed class Page
+    {
+        public int Index, Width, Height, ShelfX, ShelfY, ShelfHeight, Levels;
+        public bool Single;
+        public long Offset; // of the page's first level in Batch.Pixels
+    }
+
+    public struct Cell
+    {
+        public int Page, X, Y;
+    }
+
+    public sealed class Batch
+    {
+        public Batch(Page[] pages, Cell[] cells, byte[] pixels) { Pages = pages; Cells = cells; Pixels = pixels; }
+        public Page[] Pages { get; }
+        public Cell[] Cells { get; }
+        public byte[] Pixels { get; }
+    }
+
+    private readonly string _folder;
+    private readonly List<Task> _writes = new();
+
+    public AtlasCache(string folder) { _folder = folder; }
+
+    public string Folder => _folder;
+
+    public string FileOf(ReadOnlySpan<byte> key) => Path.Combine(_folder, Convert.ToHexStringLower(key) + ".atlas");
+
+    /// <summary>The batch stored under the key, or null: missing (quietly), or refused (logged and deleted).</summary>
+    public Batch? TryRead(byte[] key, int cellCount)
+    {
+        string file = FileOf(key);
+        if (!File.Exists(file)) return null;
+        string? why;
+        Batch? batch = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            batch = Parse(bytes, key, cellCount, out why);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
+        {
+            why = e.Message;
+        }
+        if (batch != null) return batch;
+        Log.Warning($"Atlas cache: \"{Path.GetFileName(file)}\" is refused ({why}); the pictures are packed again and the file rewritten");
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    private static Batch? Parse(byte[] b, byte[] key, int cellCount, out string? why)
+    {
+        if (b.Length < HeaderBytes + 8) { why = "too short"; return null; }
+        if (!b.AsSpan(0, 8).SequenceEqual(Magic)) { why = "not an atlas cache file"; return null; }
+        int version = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(8));
+        if (version != Version) { why = $"version {version}, expected {Version}"; return null; }
+        if (!b.AsSpan(12, KeyBytes).SequenceEqual(key)) { why = "made for other pictures"; return null; }
+        ulong stored = BinaryPrimitives.ReadUInt64LittleEndian(b.AsSpan(b.Length - 8));
+        if (Checksum(b.AsSpan(0, b.Length - 8)) != stored) { why = "damaged: the checksum does not match"; return null; }
+        int pageCount = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(12 + KeyBytes));
+        int cells = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(16 + KeyBytes));
+        if (cells != cellCount) { why = $"{cells} pictures, expected {cellCount}"; return null; }
+        if (pageCount < 0 || pageCount > 1024) { why = $"{pageCount} pages"; return null; }
+        long at = HeaderBytes;
+        long tables = at + (long)pageCount * PageBytes + (long)cells * CellBytes;
+        if (tables > b.Length - 8) { why = "cut short"; return null; }
+        var pages = new Page[pageCount];
+        long pixels = tables;
+        for (int i = 0; i < pageCount; i++, at += PageBytes)
+        {
+            var s = b.AsSpan((int)at);
+            var p = new Page
+            {
+                Index = Int(s, 0), Width = Int(s, 1), Height = Int(s, 2), Single = Int(s, 3) != 0,
+                ShelfX = Int(s, 4), ShelfY = Int(s, 5), ShelfHeight = Int(s, 6), Levels = Int(s, 7),
+            };
+            if (p.Index < 0 || p.Width <= 0 || p.Height <= 0 || p.Levels <= 0 || p.Levels > 32) { why = $"page {i} is malformed"; return null; }
+            p.Offset = pixels;
+            pixels += GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels);
+            pages[i] = p;
+        }
+        if (pixels != b.Length - 8) { why = "cut short or padded"; return null; }
+        var list = new Cell[cells];
+        for (int i = 0; i < cells; i++, at += CellBytes)
+        {
+            var s = b.AsSpan((int)at);
+            list[i] = new Cell { Page = Int(s, 0), X = Int(s, 1), Y = Int(s, 2) };
+            if ((uint)list[i].Page >= (uint)pageCount) { why = $"picture {i} is on no page"; return null; }
+        }
+        why = null;
+        return new Batch(pages, list, b);
+    }
+
+    private static int Int(ReadOnlySpan<byte> s, int i) => BinaryPrimitives.ReadInt32LittleEndian(s.Slice(i * 4));
+
+    /// <summary>Bytes before a batch's pixels, for a writer that reads the pages straight into place.</summary>
+    public static long PixelStart(int pageCount, int cellCount) => HeaderBytes + (long)pageCount * PageBytes + (long)cellCount * CellBytes;
+
+    /// <summary>Fills in the header and tables of <paramref name="file"/> (pixels already in place) and writes it in the background.</summary>
+    public void WriteLater(byte[] key, Page[] pages, Cell[] cells, byte[] file)
+    {
+        var b = file.AsSpan();
+        Magic.CopyTo(b);
+        BinaryPrimitives.WriteInt32LittleEndian(b.Slice(8), Version);
+        key.CopyTo(b.Slice(12));
+        BinaryPrimitives.WriteInt32LittleEndian(b.Slice(12 + KeyBytes), pages.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(b.Slice(16 + KeyBytes), cells.Length);
+        int at = HeaderBytes;
+        foreach (var p in pages)
+        {
+            int[] values = { p.Index, p.Width, p.Height, p.Single ? 1 : 0, p.ShelfX, p.ShelfY, p.ShelfHeight, p.Levels };
+            foreach (int v in values) { BinaryPrimitives.WriteInt32LittleEndian(b.Slice(at), v); at += 4; }
+        }
+        foreach (var c in cells)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(b.Slice(at), c.Page);
+            BinaryPrimitives.WriteInt32LittleEndian(b.Slice(at + 4), c.X);
+            BinaryPrimitives.WriteInt32LittleEndian(b.Slice(at + 8), c.Y);
+            at += CellBytes;
+        }
+        string target = FileOf(key);
+        _writes.Add(Task.Run(() =>
+        {
+            BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(file.Length - 8), Checksum(file.AsSpan(0, file.Length - 8)));
+            string temp = target + "." + Environment.ProcessId + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(_folder);
+                File.WriteAllBytes(temp, file);
+                File.Move(temp, target, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Atlas cache: \"{Path.GetFileName(target)}\" could not be written ({e.Message}); the next start packs the pictures again");
+                try { File.Delete(temp); }
+                catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+            }
+        }));
+    }
+
+    /// <summary>Waits for the files still being written (at shutdown).</summary>
+    public void Finish()
+    {
+        Task.WaitAll(_writes.ToArray());
+        _writes.Clear();
+    }
+
+    /// <summary>A fast 64-bit checksum over four interleaved lanes (catches damage, not tampering).</summary>
+    public static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        const ulong P1 = 11400714785074694791UL, P2 = 14029467366897019727UL;
+        ulong a = P1, b = P2, c = 0, d = P1 ^ P2;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = ulong.RotateLeft(a + words[i] * P2, 31) * P1;
+            b = ulong.RotateLeft(b + words[i + 1] * P2, 31) * P1;
+            c = ulong.RotateLeft(c + words[i + 2] * P2, 31) * P1;
+            d = ulong.RotateLeft(d + words[i + 3] * P2, 31) * P1;
+        }
+        ulong h = ulong.RotateLeft(a, 1) + ulong.RotateLeft(b, 7) + ulong.RotateLeft(c, 12) + ulong.RotateLeft(d, 18);
+        for (; i < words.Length; i++) h = ulong.RotateLeft(h ^ (words[i] * P2), 27) * P1;
+        for (int j = words.Length * 8; j < data.Length; j++) h = ulong.RotateLeft(h ^ (data[j] * P1), 11) * P2;
+        h ^= (ulong)data.Length;
+        h ^= h >> 33; h *= P2; h ^= h >> 29;
+        return h;
+    }
+}
