@@ -112,6 +112,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             var cached = _cache!.TryRead(key, todo.Count);
             if (cached != null && Apply(cached, todo))
             {
+                Log.Line($"Atlas cache: {todo.Count} pictures on {cached.Pages.Length} pages loaded packed");
                 _history = key;
                 return;
             }
