@@ -8,13 +8,15 @@ namespace Quillmoss.Desktop;
 /// Atlas pages packed by an earlier start, one file per batch of pictures, named by the batch's key
 /// (a hash of the pictures' contents and of the atlas before the batch). A file holds the pages the
 /// batch wrote, each with its full chain of mip levels as raw RGBA, and where each picture sits; a
-/// header with a version and the key, and a checksum at the end, let a damaged, cut or stale file be
-/// refused (logged, deleted and written again by the cold path), never drawn. Files are written
+/// header with a version and the key, a checksum after the tables and one after each page let a
+/// damaged, cut or stale file be refused (logged, deleted and written again by the cold path), never
+/// drawn. Pages are read one at a time into a reused buffer, so a warm start holds one page more, not
+/// the whole file. Files are written
 /// off the main thread, to a temporary name first and renamed when complete.
 /// </summary>
 internal sealed class AtlasCache
 {
-    public const int Version = 1;
+    public const int Version = 2;
     private static ReadOnlySpan<byte> Magic => "QMATLAS\0"u8;
     private const int KeyBytes = 32;
     private const int HeaderBytes = 8 + 4 + KeyBytes + 4 + 4;
@@ -33,12 +35,39 @@ internal sealed class AtlasCache
         public int Page, X, Y;
     }
 
-    public sealed class Batch
+    /// <summary>An open cache file whose tables passed their checks; its pages are read and checked one at a time.</summary>
+    public sealed class Batch : IDisposable
     {
-        public Batch(Page[] pages, Cell[] cells, byte[] pixels) { Pages = pages; Cells = cells; Pixels = pixels; }
+        private readonly FileStream _file;
+        private readonly AtlasCache _cache;
+
+        public Batch(AtlasCache cache, FileStream file, Page[] pages, Cell[] cells) { _cache = cache; _file = file; Pages = pages; Cells = cells; }
         public Page[] Pages { get; }
         public Cell[] Cells { get; }
-        public byte[] Pixels { get; }
+
+        /// <summary>Page <paramref name="i"/>'s levels, read into the buffer (grown when needed); false (the file refused) when damaged.</summary>
+        public bool TryReadPage(int i, ref byte[] buffer, out int length)
+        {
+            var p = Pages[i];
+            length = (int)GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels);
+            if (buffer.Length < length + 8) buffer = new byte[length + 8];
+            try
+            {
+                _file.Position = p.Offset;
+                _file.ReadExactly(buffer, 0, length + 8);
+            }
+            catch (Exception e) when (e is IOException or EndOfStreamException)
+            {
+                return _cache.Refuse(this, $"page {i} could not be read: {e.Message}");
+            }
+            if (Checksum(buffer.AsSpan(0, length)) != BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(length)))
+                return _cache.Refuse(this, $"damaged: page {i}'s checksum does not match");
+            return true;
+        }
+
+        public string Name => Path.GetFileName(_file.Name);
+
+        public void Dispose() => _file.Dispose();
     }
 
     private readonly string _folder;
@@ -50,47 +79,67 @@ internal sealed class AtlasCache
 
     public string FileOf(ReadOnlySpan<byte> key) => Path.Combine(_folder, Convert.ToHexStringLower(key) + ".atlas");
 
-    /// <summary>The batch stored under the key, or null: missing (quietly), or refused (logged and deleted).</summary>
-    public Batch? TryRead(byte[] key, int cellCount)
+    /// <summary>The batch stored under the key, its tables checked, or null: missing (quietly), or refused (logged and deleted).</summary>
+    public Batch? TryOpen(byte[] key, int cellCount)
     {
         string file = FileOf(key);
         if (!File.Exists(file)) return null;
         string? why;
-        Batch? batch = null;
+        FileStream? stream = null;
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            batch = Parse(bytes, key, cellCount, out why);
+            stream = File.OpenRead(file);
+            var batch = Parse(stream, key, cellCount, out why);
+            if (batch != null) return batch;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             why = e.Message;
         }
-        if (batch != null) return batch;
-        Log.Warning($"Atlas cache: \"{Path.GetFileName(file)}\" is refused ({why}); the pictures are packed again and the file rewritten");
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        stream?.Dispose();
+        RefuseFile(file, why);
         return null;
     }
 
-    private static Batch? Parse(byte[] b, byte[] key, int cellCount, out string? why)
+    /// <summary>Logs why a file is not used and deletes it (the cold path writes it again).</summary>
+    public bool Refuse(Batch batch, string why)
     {
-        if (b.Length < HeaderBytes + 8) { why = "too short"; return null; }
-        if (!b.AsSpan(0, 8).SequenceEqual(Magic)) { why = "not an atlas cache file"; return null; }
-        int version = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(8));
+        string file = FileOf(Convert.FromHexString(Path.GetFileNameWithoutExtension(batch.Name)));
+        batch.Dispose();
+        RefuseFile(file, why);
+        return false;
+    }
+
+    private static void RefuseFile(string file, string? why)
+    {
+        Log.Warning($"Atlas cache: \"{Path.GetFileName(file)}\" is refused ({why}); the pictures are packed again and the file rewritten");
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private Batch? Parse(FileStream f, byte[] key, int cellCount, out string? why)
+    {
+        long length = f.Length;
+        if (length < HeaderBytes + 8) { why = "too short"; return null; }
+        var head = new byte[HeaderBytes];
+        f.ReadExactly(head);
+        if (!head.AsSpan(0, 8).SequenceEqual(Magic)) { why = "not an atlas cache file"; return null; }
+        int version = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(8));
         if (version != Version) { why = $"version {version}, expected {Version}"; return null; }
-        if (!b.AsSpan(12, KeyBytes).SequenceEqual(key)) { why = "made for other pictures"; return null; }
-        ulong stored = BinaryPrimitives.ReadUInt64LittleEndian(b.AsSpan(b.Length - 8));
-        if (Checksum(b.AsSpan(0, b.Length - 8)) != stored) { why = "damaged: the checksum does not match"; return null; }
-        int pageCount = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(12 + KeyBytes));
-        int cells = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(16 + KeyBytes));
+        if (!head.AsSpan(12, KeyBytes).SequenceEqual(key)) { why = "made for other pictures"; return null; }
+        int pageCount = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(12 + KeyBytes));
+        int cells = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(16 + KeyBytes));
         if (cells != cellCount) { why = $"{cells} pictures, expected {cellCount}"; return null; }
         if (pageCount < 0 || pageCount > 1024) { why = $"{pageCount} pages"; return null; }
+        long start = PixelStart(pageCount, cells);
+        if (start > length) { why = "cut short"; return null; }
+        var b = new byte[start];
+        head.CopyTo(b, 0);
+        f.ReadExactly(b, HeaderBytes, (int)start - HeaderBytes);
+        if (Checksum(b.AsSpan(0, (int)start - 8)) != BinaryPrimitives.ReadUInt64LittleEndian(b.AsSpan((int)start - 8))) { why = "damaged: the tables' checksum does not match"; return null; }
         long at = HeaderBytes;
-        long tables = at + (long)pageCount * PageBytes + (long)cells * CellBytes;
-        if (tables > b.Length - 8) { why = "cut short"; return null; }
         var pages = new Page[pageCount];
-        long pixels = tables;
+        long pixels = start;
         for (int i = 0; i < pageCount; i++, at += PageBytes)
         {
             var s = b.AsSpan((int)at);
@@ -99,12 +148,12 @@ internal sealed class AtlasCache
                 Index = Int(s, 0), Width = Int(s, 1), Height = Int(s, 2), Single = Int(s, 3) != 0,
                 ShelfX = Int(s, 4), ShelfY = Int(s, 5), ShelfHeight = Int(s, 6), Levels = Int(s, 7),
             };
-            if (p.Index < 0 || p.Width <= 0 || p.Height <= 0 || p.Levels <= 0 || p.Levels > 32) { why = $"page {i} is malformed"; return null; }
+            if (p.Index < 0 || p.Width <= 0 || p.Height <= 0 || p.Width > 16384 || p.Height > 16384 || p.Levels <= 0 || p.Levels > 15) { why = $"page {i} is malformed"; return null; }
             p.Offset = pixels;
-            pixels += GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels);
+            pixels += GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels) + 8;
             pages[i] = p;
         }
-        if (pixels != b.Length - 8) { why = "cut short or padded"; return null; }
+        if (pixels != length) { why = "cut short or padded"; return null; }
         var list = new Cell[cells];
         for (int i = 0; i < cells; i++, at += CellBytes)
         {
@@ -113,13 +162,16 @@ internal sealed class AtlasCache
             if ((uint)list[i].Page >= (uint)pageCount) { why = $"picture {i} is on no page"; return null; }
         }
         why = null;
-        return new Batch(pages, list, b);
+        return new Batch(this, f, pages, list);
     }
 
     private static int Int(ReadOnlySpan<byte> s, int i) => BinaryPrimitives.ReadInt32LittleEndian(s.Slice(i * 4));
 
     /// <summary>Bytes before a batch's pixels, for a writer that reads the pages straight into place.</summary>
-    public static long PixelStart(int pageCount, int cellCount) => HeaderBytes + (long)pageCount * PageBytes + (long)cellCount * CellBytes;
+    public static long PixelStart(int pageCount, int cellCount) => HeaderBytes + (long)pageCount * PageBytes + (long)cellCount * CellBytes + 8;
+
+    /// <summary>Bytes a page takes in a file: its levels and their checksum.</summary>
+    public static long PageFileBytes(int width, int height, int levels) => GlTextureLevels.ChainBytes(width, height, levels) + 8;
 
     /// <summary>Fills in the header and tables of <paramref name="file"/> (pixels already in place) and writes it in the background.</summary>
     public void WriteLater(byte[] key, Page[] pages, Cell[] cells, byte[] file)
@@ -146,7 +198,13 @@ internal sealed class AtlasCache
         string target = FileOf(key);
         _writes.Add(Task.Run(() =>
         {
-            BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(file.Length - 8), Checksum(file.AsSpan(0, file.Length - 8)));
+            int tables = (int)PixelStart(pages.Length, cells.Length) - 8;
+            BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(tables), Checksum(file.AsSpan(0, tables)));
+            foreach (var p in pages)
+            {
+                int n = (int)GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels);
+                BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan((int)p.Offset + n), Checksum(file.AsSpan((int)p.Offset, n)));
+            }
             string temp = target + "." + Environment.ProcessId + ".tmp";
             try
             {

@@ -45,6 +45,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly AtlasCache? _cache;
     private readonly GlTextureLevels? _levels;
     private List<Page>? _touched;
+    private byte[] _pageBuffer = Array.Empty<byte>();
     // What the atlas holds so far: a hash over every batch and picture packed, in order. A batch's key
     // folds in its pictures, so the same pictures after the same history find the same cache file.
     private byte[] _history;
@@ -109,7 +110,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         byte[]? key = _cache != null ? BatchKey(todo) : null;
         if (key != null)
         {
-            var cached = _cache!.TryRead(key, todo.Count);
+            using var cached = _cache!.TryOpen(key, todo.Count);
             if (cached != null && Apply(cached, todo))
             {
                 Log.Line($"Atlas cache: {todo.Count} pictures on {cached.Pages.Length} pages loaded packed");
@@ -190,10 +191,23 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             else if (cp.Index != next++) return Refused("its pages are out of order");
         }
         var textures = new Page[batch.Pages.Length];
+        int before = _pages.Count;
         for (int i = 0; i < batch.Pages.Length; i++)
         {
             var cp = batch.Pages[i];
-            var chain = batch.Pixels.AsSpan((int)cp.Offset, (int)GlTextureLevels.ChainBytes(cp.Width, cp.Height, cp.Levels));
+            if (!batch.TryReadPage(i, ref _pageBuffer, out int length))
+            {
+                // A page written over already holds what the cold path packs into it again, cell for
+                // cell (the history matched); pages added for the batch go.
+                for (int k = _pages.Count - 1; k >= before; k--)
+                {
+                    if (_pages[k].Texture.Id != 0) Raylib.UnloadTexture(_pages[k].Texture);
+                    _pages.RemoveAt(k);
+                }
+                _pageBuffer = Array.Empty<byte>();
+                return false;
+            }
+            var chain = _pageBuffer.AsSpan(0, length);
             Page page;
             if (cp.Index < _pages.Count)
             {
@@ -210,12 +224,17 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 _pages.Add(page);
             }
             page.Texture.Mipmaps = cp.Levels;
-            page.ShelfX = cp.ShelfX;
-            page.ShelfY = cp.ShelfY;
-            page.ShelfHeight = cp.ShelfHeight;
-            page.Dirty = false;
             SmoothFilter(page.Texture);
             textures[i] = page;
+        }
+        _pageBuffer = Array.Empty<byte>();
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var cp = batch.Pages[i];
+            textures[i].ShelfX = cp.ShelfX;
+            textures[i].ShelfY = cp.ShelfY;
+            textures[i].ShelfHeight = cp.ShelfHeight;
+            textures[i].Dirty = false;
         }
         for (int i = 0; i < todo.Count; i++)
         {
@@ -247,9 +266,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 Index = _pages.IndexOf(p), Width = p.Texture.Width, Height = p.Texture.Height, Single = p.Single,
                 ShelfX = p.ShelfX, ShelfY = p.ShelfY, ShelfHeight = p.ShelfHeight, Levels = p.Texture.Mipmaps, Offset = at,
             };
-            at += GlTextureLevels.ChainBytes(p.Texture.Width, p.Texture.Height, p.Texture.Mipmaps);
+            at += AtlasCache.PageFileBytes(p.Texture.Width, p.Texture.Height, p.Texture.Mipmaps);
         }
-        if (at + 8 > Array.MaxLength) return;
+        if (at > Array.MaxLength) return;
         var cells = new AtlasCache.Cell[todo.Count];
         for (int i = 0; i < todo.Count; i++)
         {
@@ -258,7 +277,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             if (page < 0) return;
             cells[i] = new AtlasCache.Cell { Page = page, X = e.X, Y = e.Y };
         }
-        var file = new byte[at + 8];
+        var file = new byte[at];
         for (int i = 0; i < touched.Count; i++)
         {
             var p = pages[i];
