@@ -90,7 +90,11 @@ internal sealed class AtlasCache
         {
             stream = File.OpenRead(file);
             var batch = Parse(stream, key, cellCount, out why);
-            if (batch != null) return batch;
+            if (batch != null)
+            {
+                Touch(file);
+                return batch;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -221,11 +225,37 @@ internal sealed class AtlasCache
         }));
     }
 
-    /// <summary>Waits for the files still being written (at shutdown).</summary>
+    /// <summary>How long a file no start has used is kept (the pictures of an older version of the game).</summary>
+    public static readonly TimeSpan KeepUnused = TimeSpan.FromDays(30);
+
+    /// <summary>Waits for the files still being written, then deletes those no start has used for a long time (at shutdown).</summary>
     public void Finish()
     {
         Task.WaitAll(_writes.ToArray());
         _writes.Clear();
+        if (!Directory.Exists(_folder)) return;
+        var now = DateTime.UtcNow;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_folder))
+            {
+                bool stale = file.EndsWith(".atlas", StringComparison.Ordinal) && now - File.GetLastWriteTimeUtc(file) > KeepUnused
+                    || file.EndsWith(".tmp", StringComparison.Ordinal) && now - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1);
+                if (!stale) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) Log.Line($"Atlas cache: {removed} files no start has used for {KeepUnused.TotalDays:0} days deleted");
+    }
+
+    // A file in use is marked so (its time), so that only files of pictures the game no longer has age out.
+    private static void Touch(string file)
+    {
+        try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>A fast 64-bit checksum over four interleaved lanes (catches damage, not tampering).</summary>

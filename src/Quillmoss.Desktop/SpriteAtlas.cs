@@ -177,7 +177,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return new byte[32]; // no readable file: it fails to pack, and such a batch is not cached
     }
 
-    /// <summary>Puts a cached batch's pages in place and its pictures in their cells; false (nothing changed) when it does not fit the atlas.</summary>
+    /// <summary>Puts a cached batch's pages in place and its pictures in their cells; false, leaving the atlas as the cold path expects it, when the file is refused.</summary>
     private bool Apply(AtlasCache.Batch batch, List<Sprite> todo)
     {
         int next = _pages.Count;

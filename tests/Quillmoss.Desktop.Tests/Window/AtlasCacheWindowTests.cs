@@ -71,7 +71,14 @@ public class AtlasCacheWindowTests : IDisposable
         Assert.NotEmpty(Directory.GetFiles(CacheDir, "*.atlas"));
         Assert.Empty(Directory.GetFiles(CacheDir, "*.tmp"));
 
+        // Files not used for a long time go (an older version's pictures); a file in use stays, however old.
+        foreach (var file in Directory.GetFiles(CacheDir)) File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-40));
+        string unused = Path.Combine(CacheDir, new string('0', 64) + ".atlas");
+        File.WriteAllBytes(unused, new byte[16]);
+        File.SetLastWriteTimeUtc(unused, DateTime.UtcNow.AddDays(-40));
         var (warm, warmLog) = Start(2);
+        Assert.False(File.Exists(unused));
+        Assert.NotEmpty(Directory.GetFiles(CacheDir, "*.atlas"));
         Assert.True(FromCache(warmLog), string.Join("\n", warmLog.Lines));
         Assert.DoesNotContain(warmLog.Warnings, AboutTheCache);
         Assert.Equal(0, cold.Differences(warm));
