@@ -12,7 +12,9 @@ namespace Quillmoss.Bench;
 /// drawn in full (started with --mission 0), and the peak memory of each (read while it runs).
 /// "Drawn in full" is the scene's third frame as the game logs it: what a scene makes at the end of
 /// its first frame is drawn, and its pictures packed, in the second. Repeated, medians reported. Needs a display (run under xvfb-run)
-/// and the Release build of the game. Arguments: [runs].
+/// and the Release build of the game. Arguments: [runs] [warm]: each start gets an empty save folder,
+/// so the atlas cache is cold; with warm, each starts with the atlas cache a first (unmeasured) start of
+/// the same scene left, as a returning player's game finds it.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -24,6 +26,7 @@ public sealed class StartupBenchmark : IBenchmark
     public void Run(string[] args)
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 3;
+        bool warm = args.Contains("warm");
         if (!WindowHost.HasDisplay())
         {
             Console.Error.WriteLine("error: startup needs a display; run it under xvfb-run");
@@ -41,10 +44,21 @@ public sealed class StartupBenchmark : IBenchmark
         var title = new List<double>();
         var mission = new List<double>();
         var peak = new List<double>();
+        string? titleCache = null, missionCache = null;
+        if (warm)
+        {
+            titleCache = Path.Combine(Path.GetTempPath(), $"quillmoss-startup-{Environment.ProcessId}-cache-title");
+            missionCache = Path.Combine(Path.GetTempPath(), $"quillmoss-startup-{Environment.ProcessId}-cache-mission");
+            if (Launch(game, -1, "Title", 150, titleCache, null) == null || Launch(game, -1, "Game", 200, missionCache, null, "--mission", "0") == null)
+            {
+                Environment.ExitCode = 1;
+                return;
+            }
+        }
         for (int i = 0; i < runs; i++)
         {
-            var plain = Launch(game, i, "Title", 150);
-            var direct = Launch(game, i, "Game", 200, "--mission", "0");
+            var plain = Launch(game, i, "Title", 150, null, titleCache);
+            var direct = Launch(game, i, "Game", 200, null, missionCache, "--mission", "0");
             if (plain == null || direct == null)
             {
                 Environment.ExitCode = 1;
@@ -56,14 +70,20 @@ public sealed class StartupBenchmark : IBenchmark
             peak.Add(Math.Max(plain.Value.PeakMb, direct.Value.PeakMb));
         }
         double mt = BenchUtil.Median(title), mg = BenchUtil.Median(mission);
-        Console.WriteLine(FormattableString.Invariant($"median from the process's start: the title drawn in full {mt:0} ms, mission 0 drawn in full {mg:0} ms; peak memory {BenchUtil.Median(peak):0} MB"));
+        foreach (var dir in new[] { titleCache, missionCache })
+            if (dir != null && Directory.Exists(dir)) Directory.Delete(dir, true);
+        Console.WriteLine(FormattableString.Invariant($"atlas cache {(warm ? "warm" : "cold")}: median from the process's start: the title drawn in full {mt:0} ms, mission 0 drawn in full {mg:0} ms; peak memory {BenchUtil.Median(peak):0} MB"));
         BenchUtil.Result("startup-title", mt, "ms");
         BenchUtil.Result("startup-peak", BenchUtil.Median(peak), "MB");
         BenchUtil.Result(Name, mg, "ms");
     }
 
-    /// <summary>One start of the game: when the scene's first frame came (ms from the process's start) and the peak memory.</summary>
-    private static (double Ms, double PeakMb)? Launch(string game, int run, string scene, int frames, params string[] extra)
+    /// <summary>
+    /// One start of the game: when the scene's first frame came (ms from the process's start) and the
+    /// peak memory. The atlas cache it leaves is kept in <paramref name="keepCache"/>; it starts with the
+    /// one in <paramref name="useCache"/>.
+    /// </summary>
+    private static (double Ms, double PeakMb)? Launch(string game, int run, string scene, int frames, string? keepCache, string? useCache, params string[] extra)
     {
         string save = Path.Combine(Path.GetTempPath(), $"quillmoss-startup-{Environment.ProcessId}-{run}-{scene}");
         if (Directory.Exists(save)) Directory.Delete(save, true);
@@ -75,6 +95,8 @@ public sealed class StartupBenchmark : IBenchmark
             Console.Error.WriteLine($"error: run {run}: the preferences could not be written into {save}");
             return null;
         }
+        string cache = Path.Combine(save, WindowHost.AtlasCacheFolder);
+        if (useCache != null) CopyFolder(useCache, cache);
         var info = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in extra) info.ArgumentList.Add(a);
         foreach (var a in new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--mute", "--save-dir", save, "--resources", BenchUtil.Resources }) info.ArgumentList.Add(a);
@@ -93,6 +115,7 @@ public sealed class StartupBenchmark : IBenchmark
                 var m = FirstFrame.Match(line);
                 if (m.Success && m.Groups[1].Value == scene) { at = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture); break; }
             }
+        if (keepCache != null && Directory.Exists(cache)) CopyFolder(cache, keepCache);
         Directory.Delete(save, true);
         if (at == null)
         {
@@ -100,6 +123,12 @@ public sealed class StartupBenchmark : IBenchmark
             return null;
         }
         return (at.Value, hwm / 1024.0);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 
     /// <summary>The process's peak resident memory so far (kB), 0 once it is gone.</summary>

@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     private readonly World _world;
-    private readonly SpriteAtlas _atlas = new();
+    private readonly SpriteAtlas _atlas;
     private readonly GlyphCache _glyphs = new();
     private readonly TextLayout _layout = new();
     private readonly Raylib_cs.Shader[] _shaders = new Raylib_cs.Shader[4];
@@ -38,9 +38,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool _shadersOk;
     private int _packed;
 
-    public RaylibRenderer(World world)
+    /// <param name="atlasCache">Folder of packed atlas pages kept between starts, or null to pack at every start.</param>
+    public RaylibRenderer(World world, string? atlasCache = null)
     {
         _world = world;
+        _atlas = new SpriteAtlas(atlasCache);
         string[] sources = { RaylibShaders.Default, RaylibShaders.Flash, RaylibShaders.Grey, RaylibShaders.Additive };
         _shadersOk = true;
         for (int i = 0; i < 4; i++)

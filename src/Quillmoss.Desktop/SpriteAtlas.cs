@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Quillmoss.Engine;
 using Raylib_cs;
 
@@ -11,6 +13,9 @@ namespace Quillmoss.Desktop;
 /// border repeats the sprite's edge pixels (no bleeding under filtering and mipmaps); pages get
 /// mipmaps again at the end of a frame in which they changed. A sprite too large for a page gets a
 /// texture of its own. A picture that fails to load is remembered and logged once.
+/// With a cache folder, a batch's pages and their mip levels are stored after it is packed and
+/// loaded straight from the cache on the next start with the same pictures (see <see cref="AtlasCache"/>):
+/// nothing is decoded or mipmapped then.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -37,9 +42,23 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private byte[] _state = new byte[1024]; // 0 unseen, 1 packed, 2 failed
     private Entry _white;
     private byte[] _scratch = Array.Empty<byte>();
+    private readonly AtlasCache? _cache;
+    private readonly GlTextureLevels? _levels;
+    private List<Page>? _touched;
+    private byte[] _pageBuffer = Array.Empty<byte>();
+    // What the atlas holds so far: a hash over every batch and picture packed, in order. A batch's key
+    // folds in its pictures, so the same pictures after the same history find the same cache file.
+    private byte[] _history;
 
-    public SpriteAtlas()
+    public SpriteAtlas(string? cacheFolder = null)
     {
+        _history = SHA256.HashData(Encoding.UTF8.GetBytes($"atlas {AtlasCache.Version} {PageSize} {Padding}"));
+        if (cacheFolder != null)
+        {
+            _levels = GlTextureLevels.TryOpen(out var why);
+            if (_levels != null) _cache = new AtlasCache(cacheFolder);
+            else Log.Warning($"Atlas cache: off ({why}); pictures are packed at every start");
+        }
         // A small white block for solid quads, on the first page.
         var white = new byte[8 * 8 * 4];
         Array.Fill(white, (byte)255);
@@ -88,6 +107,19 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (todo.Count == 0) return;
         // Tallest first (the sizes are known from the files' headers), decoded a few at a time in parallel.
         todo.Sort((a, b) => b.Height.CompareTo(a.Height));
+        byte[]? key = _cache != null ? BatchKey(todo) : null;
+        if (key != null)
+        {
+            using var cached = _cache!.TryOpen(key, todo.Count);
+            if (cached != null && Apply(cached, todo))
+            {
+                Log.Line($"Atlas cache: {todo.Count} pictures on {cached.Pages.Length} pages loaded packed");
+                _history = key;
+                return;
+            }
+            _touched = new List<Page>();
+        }
+        bool failed = false;
         // Two threads: each keeps its own native heap for the decoder, which stays in memory (four
         // start mission 0 a little sooner again but hold about 70 MB more).
         const int chunk = 8;
@@ -106,8 +138,152 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 if (d.Error != null) Log.Error($"Sprite \"{sprite.Path}\": {d.Error}");
                 else packed = Pack(d.Rgba!, d.Width, d.Height, sprite.Path);
                 Remember(sprite, packed);
+                failed |= packed == null;
             }
         }
+        if (key != null)
+        {
+            var touched = _touched!;
+            _touched = null;
+            _history = key;
+            if (!failed) Store(key, todo, touched); // a batch with a missing picture is packed again next time, and logged again
+        }
+    }
+
+    /// <summary>The batch's cache key: the atlas so far, then each picture's path, size and content, in packing order.</summary>
+    private byte[] BatchKey(List<Sprite> todo)
+    {
+        var contents = new byte[todo.Count][];
+        Parallel.For(0, todo.Count, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => contents[i] = ContentHash(todo[i]));
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(_history);
+        for (int i = 0; i < todo.Count; i++)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes($"\n{todo[i].Path}\t{todo[i].Width}x{todo[i].Height}\t"));
+            hash.AppendData(contents[i]);
+        }
+        return hash.GetHashAndReset();
+    }
+
+    private static byte[] ContentHash(Sprite sprite)
+    {
+        if (sprite.Pixels != null) return SHA256.HashData(sprite.Pixels);
+        try
+        {
+            if (!string.IsNullOrEmpty(sprite.FullPath) && File.Exists(sprite.FullPath))
+                using (var file = File.OpenRead(sprite.FullPath)) return SHA256.HashData(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return new byte[32]; // no readable file: it fails to pack, and such a batch is not cached
+    }
+
+    /// <summary>Puts a cached batch's pages in place and its pictures in their cells; false, leaving the atlas as the cold path expects it, when the file is refused.</summary>
+    private bool Apply(AtlasCache.Batch batch, List<Sprite> todo)
+    {
+        int next = _pages.Count;
+        foreach (var cp in batch.Pages)
+        {
+            if (cp.Index < _pages.Count)
+            {
+                var p = _pages[cp.Index];
+                if (p.Texture.Id == 0 || p.Single != cp.Single || p.Texture.Width != cp.Width || p.Texture.Height != cp.Height) return Refused("a page does not match the atlas");
+            }
+            else if (cp.Index != next++) return Refused("its pages are out of order");
+        }
+        var textures = new Page[batch.Pages.Length];
+        int before = _pages.Count;
+        for (int i = 0; i < batch.Pages.Length; i++)
+        {
+            var cp = batch.Pages[i];
+            if (!batch.TryReadPage(i, ref _pageBuffer, out int length))
+            {
+                // A page written over already holds what the cold path packs into it again, cell for
+                // cell (the history matched); pages added for the batch go.
+                for (int k = _pages.Count - 1; k >= before; k--)
+                {
+                    if (_pages[k].Texture.Id != 0) Raylib.UnloadTexture(_pages[k].Texture);
+                    _pages.RemoveAt(k);
+                }
+                _pageBuffer = Array.Empty<byte>();
+                return false;
+            }
+            var chain = _pageBuffer.AsSpan(0, length);
+            Page page;
+            if (cp.Index < _pages.Count)
+            {
+                page = _pages[cp.Index];
+                _levels!.Write(page.Texture, cp.Levels, chain);
+            }
+            else
+            {
+                Texture2D tex;
+                fixed (byte* data = chain)
+                    tex = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = cp.Width, Height = cp.Height, Mipmaps = cp.Levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+                if (tex.Id != 0) Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                page = new Page { Texture = tex, Single = cp.Single };
+                _pages.Add(page);
+            }
+            page.Texture.Mipmaps = cp.Levels;
+            SmoothFilter(page.Texture);
+            textures[i] = page;
+        }
+        _pageBuffer = Array.Empty<byte>();
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var cp = batch.Pages[i];
+            textures[i].ShelfX = cp.ShelfX;
+            textures[i].ShelfY = cp.ShelfY;
+            textures[i].ShelfHeight = cp.ShelfHeight;
+            textures[i].Dirty = false;
+        }
+        for (int i = 0; i < todo.Count; i++)
+        {
+            var c = batch.Cells[i];
+            var t = textures[c.Page].Texture;
+            Remember(todo[i], new Entry { Texture = t.Id, X = c.X, Y = c.Y, InvWidth = 1f / t.Width, InvHeight = 1f / t.Height });
+        }
+        return true;
+    }
+
+    private static bool Refused(string why)
+    {
+        Log.Warning($"Atlas cache: a cached batch is refused ({why}); the pictures are packed again");
+        return false;
+    }
+
+    /// <summary>Mipmaps the pages a batch wrote now, reads them back with their levels and writes them to the cache.</summary>
+    private void Store(byte[] key, List<Sprite> todo, List<Page> touched)
+    {
+        touched.Sort((a, b) => _pages.IndexOf(a).CompareTo(_pages.IndexOf(b)));
+        var pages = new AtlasCache.Page[touched.Count];
+        long at = AtlasCache.PixelStart(touched.Count, todo.Count);
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var p = touched[i];
+            if (p.Dirty) Mipmap(p);
+            pages[i] = new AtlasCache.Page
+            {
+                Index = _pages.IndexOf(p), Width = p.Texture.Width, Height = p.Texture.Height, Single = p.Single,
+                ShelfX = p.ShelfX, ShelfY = p.ShelfY, ShelfHeight = p.ShelfHeight, Levels = p.Texture.Mipmaps, Offset = at,
+            };
+            at += AtlasCache.PageFileBytes(p.Texture.Width, p.Texture.Height, p.Texture.Mipmaps);
+        }
+        if (at > Array.MaxLength) return;
+        var cells = new AtlasCache.Cell[todo.Count];
+        for (int i = 0; i < todo.Count; i++)
+        {
+            var e = _entries[todo[i].RuntimeId];
+            int page = touched.FindIndex(p => p.Texture.Id == e.Texture);
+            if (page < 0) return;
+            cells[i] = new AtlasCache.Cell { Page = page, X = e.X, Y = e.Y };
+        }
+        var file = new byte[at];
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var p = pages[i];
+            _levels!.Read(touched[i].Texture, file.AsSpan((int)p.Offset, (int)GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels)));
+        }
+        _cache!.WriteLater(key, pages, cells, file);
     }
 
     private readonly struct Decoded
@@ -134,6 +310,15 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private Entry? Load(Sprite sprite)
     {
         var d = Decode(sprite);
+        if (_cache != null)
+        {
+            // A picture packed on its own changes the atlas too: later batches must not match a start without it.
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(_history);
+            hash.AppendData(Encoding.UTF8.GetBytes($"\n{sprite.Path}\t{d.Width}x{d.Height}\t"));
+            if (d.Rgba != null) hash.AppendData(SHA256.HashData(d.Rgba));
+            _history = hash.GetHashAndReset();
+        }
         if (d.Error != null)
         {
             Log.Error($"Sprite \"{sprite.Path}\": {d.Error}");
@@ -193,6 +378,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         fixed (byte* data = cell)
             Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), data);
         page.Dirty = true;
+        if (_touched != null && !_touched.Contains(page)) _touched.Add(page);
         return new Entry { Texture = page.Texture.Id, X = x + Padding, Y = y + Padding, InvWidth = 1f / page.Texture.Width, InvHeight = 1f / page.Texture.Height };
     }
 
@@ -254,16 +440,29 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         foreach (var p in _pages)
         {
             if (!p.Dirty || p.Texture.Id == 0) continue;
-            p.Dirty = false;
-            Raylib.GenTextureMipmaps(ref p.Texture);
-            // Bilinear within the nearest mipmap: smooth when drawn small, and half the texel reads of trilinear.
-            Rlgl.TextureParameters(p.Texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
-            Rlgl.TextureParameters(p.Texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Mipmap(p);
         }
+    }
+
+    private static void Mipmap(Page p)
+    {
+        p.Dirty = false;
+        if (p.Texture.Id == 0) return;
+        Raylib.GenTextureMipmaps(ref p.Texture);
+        SmoothFilter(p.Texture);
+    }
+
+    // Bilinear within the nearest mipmap: smooth when drawn small, and half the texel reads of trilinear.
+    private static void SmoothFilter(Texture2D texture)
+    {
+        if (texture.Id == 0) return;
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
     public void Dispose()
     {
+        _cache?.Finish();
         foreach (var p in _pages)
             if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
         _pages.Clear();

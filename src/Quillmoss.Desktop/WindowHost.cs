@@ -18,6 +18,9 @@ public static class WindowHost
     /// <summary>Exit code when there is no display to open a window on.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>The folder under the save folder that keeps packed atlas pages between starts.</summary>
+    public const string AtlasCacheFolder = "atlas-cache";
+
     /// <summary>True when a display server is named in the environment (X11 or Wayland).</summary>
     public static bool HasDisplay(Func<string, string?>? environment = null)
     {
@@ -81,7 +84,7 @@ public static class WindowHost
 
         var screen = Quillmoss.Engine.Screen.Of(world);
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var renderer = new RaylibRenderer(world);
+        var renderer = new RaylibRenderer(world, Path.Combine(session.SaveDir, AtlasCacheFolder));
         world.Draw = renderer.DrawFrame;
         var clicks = ClickCounter.TryStart(out var noClicks);
         if (clicks == null) Log.Line($"Input: quick clicks are read once a frame ({noClicks})");

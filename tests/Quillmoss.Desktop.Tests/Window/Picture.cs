@@ -29,6 +29,16 @@ public sealed unsafe class Picture
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>How many pixels differ from another picture of the same size (all of them when the sizes differ).</summary>
+    public int Differences(Picture other)
+    {
+        if (other.Width != Width || other.Height != Height) return Width * Height;
+        int n = 0;
+        for (int i = 0; i < _rgba.Length; i += 4)
+            if (_rgba[i] != other._rgba[i] || _rgba[i + 1] != other._rgba[i + 1] || _rgba[i + 2] != other._rgba[i + 2]) n++;
+        return n;
+    }
+
     public (int R, int G, int B) At(int x, int y)
     {
         int i = (y * Width + x) * 4;
