@@ -42,18 +42,9 @@ public class AtlasCacheWindowTests : IDisposable
     private (Picture Shot, LogCapture Log) Start(int n)
     {
         var shot = Path.Combine(_dir, $"shot{n}.png");
-        var options = HostOptions.Parse(new[]
-        {
+        var log = WindowRun.Run(
             "--scene", "Shot", "--frames", "5", "--window", "400x600", "--mute", "--resources", Path.Combine(_dir, "res"),
-            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot,
-        }, out var error)!;
-        Assert.Null(error);
-        int code;
-        var log = Log.Capture();
-        try { code = WindowHost.Run(options); }
-        finally { log.Dispose(); }
-        World.ClearCurrent();
-        Assert.Equal(0, code);
+            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot);
         Assert.DoesNotContain(log.Errors, e => e.StartsWith("Sprite", StringComparison.Ordinal) || e.StartsWith("Atlas", StringComparison.Ordinal));
         return (Picture.Load(shot), log);
     }

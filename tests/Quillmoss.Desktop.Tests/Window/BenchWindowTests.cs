@@ -14,16 +14,9 @@ public class BenchWindowTests : IDisposable
         {
             var shot = Path.Combine(_dir, scene + ".png");
             // The quick start is looked at once the overlay has faded in from black.
-            var options = HostOptions.Parse(new[]
-            {
+            WindowRun.Run(
                 "--scene", scene, "--frames", scene == "GameTest" ? "120" : "20", "--window", "540x960", "--mute", "--lang", "en",
-                "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot,
-            }, out var error)!;
-            Assert.Null(error);
-            int code;
-            using (Log.Capture()) code = WindowHost.Run(options);
-            World.ClearCurrent();
-            Assert.Equal(0, code);
+                "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot);
 
             var p = Picture.Load(shot);
             // The title sits on the warm header bar.

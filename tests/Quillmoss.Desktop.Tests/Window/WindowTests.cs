@@ -43,16 +43,9 @@ public class WindowTests : IDisposable
     {
         WriteScene();
         var shot = Path.Combine(_dir, "shot.png");
-        var options = HostOptions.Parse(new[]
-        {
+        WindowRun.Run(
             "--scene", "Shot", "--frames", "10", "--window", "800x600", "--mute", "--resources", Path.Combine(_dir, "res"),
-            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot,
-        }, out var error)!;
-        Assert.Null(error);
-        int code;
-        using (Log.Capture()) code = WindowHost.Run(options);
-        World.ClearCurrent();
-        Assert.Equal(0, code);
+            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot);
 
         var p = Picture.Load(shot);
         float s = p.Width / 800f; // high-DPI displays give a larger picture
@@ -93,16 +86,9 @@ public class WindowTests : IDisposable
               { "name": "Button", "components": [ { "type": "RectTransform", "anchorMin": [0, 0.5], "anchorMax": [0, 0.5], "pivot": [0, 0.5], "sizeDelta": [300, 600] }, { "type": "Image", "sprite": "Image/green" } ] } ] } ] }
         """);
         var shot = Path.Combine(_dir, "menu.png");
-        var options = HostOptions.Parse(new[]
-        {
+        WindowRun.Run(
             "--scene", "Menu", "--frames", "5", "--window", "800x600", "--mute", "--resources", Path.Combine(_dir, "res"),
-            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot,
-        }, out var error)!;
-        Assert.Null(error);
-        int code;
-        using (Log.Capture()) code = WindowHost.Run(options);
-        World.ClearCurrent();
-        Assert.Equal(0, code);
+            "--save-dir", Path.Combine(_dir, "save"), "--screenshot", shot);
 
         var p = Picture.Load(shot);
         float s = p.Width / 800f;
