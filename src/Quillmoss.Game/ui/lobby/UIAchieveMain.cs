@@ -42,16 +42,7 @@ public class UIAchieveMain : Behaviour
             int i = 0;
             foreach (Achievement row in catalogue.Values)
             {
-                SceneObject obj = Instantiate(_prefPanelAchievement, _trContent.Transform);
-                obj.Transform.LocalScale = Vector3.One;
-                RectTransform? rt = obj.GetComponent<RectTransform>();
-                if (rt != null)
-                {
-                    rt.AnchorMin = new Vector2(0.5f, 1f);
-                    rt.AnchorMax = new Vector2(0.5f, 1f);
-                    rt.Pivot = new Vector2(0.5f, 0.5f);
-                }
-                obj.Transform.LocalPosition = new Vector3(ContentWidth * 0.5f, -EntryStep * (i + 0.5f), 0f);
+                SceneObject obj = UIUtil.AddListRow(this, _prefPanelAchievement, _trContent, i, EntryStep, ContentWidth);
                 UIPanelAchievement? entry = obj.GetComponent<UIPanelAchievement>();
                 if (entry != null)
                 {

@@ -29,16 +29,7 @@ public class UIPetMain : Behaviour
         int i = 0;
         foreach (PetInfo pet in catalogue.Values)
         {
-            SceneObject obj = Instantiate(_prefPanelPet, _trContent.Transform);
-            obj.Transform.LocalScale = Vector3.One;
-            RectTransform? rt = obj.GetComponent<RectTransform>();
-            if (rt != null)
-            {
-                rt.AnchorMin = new Vector2(0.5f, 1f);
-                rt.AnchorMax = new Vector2(0.5f, 1f);
-                rt.Pivot = new Vector2(0.5f, 0.5f);
-            }
-            obj.Transform.LocalPosition = new Vector3(ContentWidth * 0.5f, -EntryStep * (i + 0.5f), 0f);
+            SceneObject obj = UIUtil.AddListRow(this, _prefPanelPet, _trContent, i, EntryStep, ContentWidth);
             UIPanelPet? entry = obj.GetComponent<UIPanelPet>();
             if (entry != null)
             {
