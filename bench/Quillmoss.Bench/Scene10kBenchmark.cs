@@ -65,8 +65,8 @@ public sealed class Scene10kBenchmark : IBenchmark
         var renderer = new RaylibRenderer(world);
         // Where our frame goes, summed over the measured frames: the simulation, gathering the lists,
         // drawing them into the batch, and presenting (the rasteriser finishing the frame).
-        double simulated = 0, gathered = 0, drawn = 0, presented = 0;
-        int split = 0;
+        double simulated = 0, gathered = 0, drawn = 0, presented = 0, bareDrawn = 0, barePresented = 0;
+        int split = 0, bareSplit = 0;
         world.Draw = () =>
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -150,6 +150,7 @@ public sealed class Scene10kBenchmark : IBenchmark
         }
         void Bare()
         {
+            long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             bool add = false;
@@ -164,11 +165,15 @@ public sealed class Scene10kBenchmark : IBenchmark
             }
             if (add) Raylib.EndBlendMode();
             foreach (var t in texts) Raylib.DrawTextEx(font, t.Text, t.Position, t.Size, 1f, t.Color);
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            bareDrawn += Ms(t1 - t0);
+            barePresented += Ms(Stopwatch.GetTimestamp() - t1);
+            bareSplit++;
         }
 
-        simulated = gathered = drawn = presented = 0;
-        split = 0;
+        simulated = gathered = drawn = presented = bareDrawn = barePresented = 0;
+        split = bareSplit = 0;
         var ours = new List<double>();
         var bare = new List<double>();
         for (int round = 0; round < 4; round++)
@@ -182,6 +187,7 @@ public sealed class Scene10kBenchmark : IBenchmark
         Console.WriteLine(FormattableString.Invariant($"ours {o:0.###} ms/frame (simulation and drawing), bare raylib {r:0.###} ms/frame (drawing the same quads and texts)"));
         simulated -= gathered + drawn;
         Console.WriteLine(FormattableString.Invariant($"ours on average: simulation {simulated / split:0.00} ms, gathering the lists {gathered / split:0.00}, drawing them {drawn / split:0.00}, presenting {presented / split:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"bare on average: drawing {bareDrawn / bareSplit:0.00} ms, presenting {barePresented / bareSplit:0.00}"));
 
         foreach (var t in loaded) Raylib.UnloadTexture(t);
         renderer.Dispose();

@@ -93,15 +93,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _glyphs.Flush();
 
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(RColor.Black);
         var frame = screen.Frame;
         var bg = camera?.BackgroundColor ?? new EColor(0.07f, 0.08f, 0.12f, 1f);
         var view = camera?.ViewRect ?? DefaultView();
         _texture = uint.MaxValue;
         _clipDepth = 0;
+        // A frame that fills the window is cleared to the camera's colour: a clear costs the
+        // rasteriser next to nothing, a full-window quad costs it every pixel.
+        bool fills = frame.X <= 0f && frame.Y <= 0f && frame.XMax >= screen.Width && frame.YMax >= screen.Height && bg.A >= 1f;
+        Raylib.ClearBackground(fills ? ToRl(bg) : RColor.Black);
         if (frame.X >= 2f || frame.Y >= 2f) DrawMargins(render, screen, frame, view, bg);
 
-        Raylib.DrawRectangle((int)MathF.Floor(frame.X), (int)MathF.Floor(frame.Y), (int)MathF.Ceiling(frame.Width) + 1, (int)MathF.Ceiling(frame.Height) + 1, ToRl(bg));
+        if (!fills) Raylib.DrawRectangle((int)MathF.Floor(frame.X), (int)MathF.Floor(frame.Y), (int)MathF.Ceiling(frame.Width) + 1, (int)MathF.Ceiling(frame.Height) + 1, ToRl(bg));
         _texture = uint.MaxValue;
         PushClip(new Rectangle(frame.X, frame.Y, frame.Width, frame.Height));
         DrawFrameLists(render, frame, view, false);

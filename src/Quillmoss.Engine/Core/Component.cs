@@ -9,10 +9,30 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject _sceneObject = null!;
+    private Transform _transform = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value?.Transform!;
+        }
+    }
+
+    // Kept beside the object: drawing and ticking ten thousand bullets reach their transforms
+    // without a detour through the object, one memory load less each.
+    public Transform Transform => _transform;
+
+    /// <summary>Starts fetching this component's object and transform (see <see cref="CacheHint"/>).</summary>
+    internal void PrefetchOwner()
+    {
+        CacheHint.Prefetch(_transform);
+        CacheHint.Prefetch(_sceneObject);
+    }
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
     public World World => SceneObject.World;

@@ -230,15 +230,21 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = LocalMatrix();
         if (_parent == null)
         {
-            _localToWorld = local;
+            _localToWorld = LocalMatrix();
             _worldRotation = _localRotation;
+        }
+        else if (_localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One)
+        {
+            // A child that only carries a part (a bullet's picture, an actor's body) sits exactly on
+            // its parent: the product with the identity is the parent's matrix, without computing it.
+            _localToWorld = _parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation);
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
+            _localToWorld = LocalMatrix() * _parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;

@@ -174,6 +174,9 @@ public sealed class World
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
+            // Two stages ahead: the behaviour, then its object and transform.
+            if (i + 8 < n) CacheHint.Prefetch(list[i + 8]);
+            if (i + 4 < n) list[i + 4]?.PrefetchOwner();
             var b = list[i];
             if (b == null) continue;
             try

@@ -242,6 +242,9 @@ public sealed class ContactSystem
         uint usedLayers = 0;
         for (int i = 0; i < n; i++)
         {
+            // Two stages ahead: the collider, then its object and transform.
+            if (i + 8 < n) CacheHint.Prefetch(_colliders[i + 8]);
+            if (i + 4 < n) _colliders[i + 4]!.PrefetchOwner();
             var c = _colliders[i]!;
             var centre = c.WorldCenter;
             float radius = c.WorldRadius;

@@ -93,6 +93,7 @@ public sealed class RenderSystem
         // Sources may unregister while emitting (a renderer destroyed by a widget event): iterate by index.
         for (int i = 0; i < _sources.Count; i++)
         {
+            Prefetch(i);
             var s = _sources[i];
             if (s == null) continue;
             try { s.Emit(this); }
@@ -103,6 +104,16 @@ public sealed class RenderSystem
     }
 
     private bool _collecting;
+
+    // Three stages ahead of the source being drawn: the renderer, then its transform and material,
+    // then its transform's parent (a bullet's picture sits on a child of the moving object).
+    private void Prefetch(int i)
+    {
+        int n = _sources.Count;
+        if (i + 12 < n) CacheHint.Prefetch(_sources[i + 12]);
+        if (i + 8 < n && _sources[i + 8] is Renderer near) near.PrefetchParts();
+        if (i + 4 < n && _sources[i + 4] is Renderer next) CacheHint.Prefetch(next.Transform.Parent);
+    }
 
     /// <summary>Slots in the source list, live or free (for tests of the list's upkeep).</summary>
     internal int SlotCount => _sources.Count;

@@ -47,6 +47,13 @@ public abstract class Renderer : Component, IDrawSource
         flash = _material._FlashColor;
     }
 
+    /// <summary>Starts fetching what <see cref="Emit"/> reads first (see <see cref="CacheHint"/>).</summary>
+    internal void PrefetchParts()
+    {
+        CacheHint.Prefetch(Transform);
+        CacheHint.Prefetch(_material);
+    }
+
     internal override void OnBecameLive() => RenderSystem.Of(World).Register(this);
 
     internal override void OnBecameDead() => RenderSystem.Of(World).Unregister(this);

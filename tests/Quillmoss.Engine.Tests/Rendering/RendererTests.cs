@@ -48,6 +48,45 @@ public class RendererTests : EngineTestBase
     }
 
     [Fact]
+    public void A_picture_on_a_child_at_rest_sits_on_its_parent_and_follows_every_move()
+    {
+        var parent = new SceneObject("Bullet");
+        parent.Transform.Position = new Vector3(1, 2, 0.25f);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        parent.Transform.LocalScale = new Vector3(2, 3, 1);
+        var picture = new SceneObject("Sprite");
+        picture.Transform.SetParent(parent.Transform, false);
+        picture.AddComponent<SpriteRenderer>().Sprite = Sprite.Create("shot", 200, 200);
+
+        DrawItem Drawn()
+        {
+            Render.Collect(World);
+            return Render.WorldList[0];
+        }
+        void Same(Vector2 origin, Vector2 axisX, Vector2 axisY, DrawItem item)
+        {
+            Assert.Equal(origin.X, item.Origin.X, 4); Assert.Equal(origin.Y, item.Origin.Y, 4);
+            Assert.Equal(axisX.X, item.AxisX.X, 4); Assert.Equal(axisX.Y, item.AxisX.Y, 4);
+            Assert.Equal(axisY.X, item.AxisY.X, 4); Assert.Equal(axisY.Y, item.AxisY.Y, 4);
+        }
+
+        // At rest on the parent: the parent's place, turn and scale (the picture is 1 x 1 unit).
+        Same(new Vector2(1, 2), new Vector2(0, 2), new Vector2(-3, 0), Drawn());
+        Assert.Equal(0.25f, Drawn().Depth);
+        Assert.Equal(parent.Transform.LocalToWorld, picture.Transform.LocalToWorld);
+        // The parent moves each frame; the picture follows without being touched.
+        parent.Transform.Position = new Vector3(-1, 4, 0.25f);
+        Same(new Vector2(-1, 4), new Vector2(0, 2), new Vector2(-3, 0), Drawn());
+        // Off its rest the child is placed in the parent's turned and scaled frame...
+        picture.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Same(new Vector2(-1, 6), new Vector2(0, 2), new Vector2(-3, 0), Drawn());
+        // ...and back at rest it sits on the parent again.
+        picture.Transform.LocalPosition = Vector3.Zero;
+        Same(new Vector2(-1, 4), new Vector2(0, 2), new Vector2(-3, 0), Drawn());
+        Assert.Equal(Quaternion.Normalize(parent.Transform.Rotation), picture.Transform.Rotation);
+    }
+
+    [Fact]
     public void Shaders_are_named_in_templates_and_materials_are_made_for_each_copy()
     {
         Sprite.Create("x", 1, 1);
