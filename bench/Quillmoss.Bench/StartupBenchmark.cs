@@ -12,7 +12,8 @@ namespace Quillmoss.Bench;
 /// drawn in full (started with --mission 0), and the peak memory of each (read while it runs).
 /// "Drawn in full" is the scene's third frame as the game logs it: what a scene makes at the end of
 /// its first frame is drawn, and its pictures packed, in the second. Repeated, medians reported. Needs a display (run under xvfb-run)
-/// and the Release build of the game. Arguments: [runs] [warm]: each start gets an empty save folder,
+/// and the Release build of the game (or, with --game PATH, another build of it, such as the released
+/// one that dotnet publish makes). Arguments: [runs] [warm] [--game PATH]: each start gets an empty save folder,
 /// so the atlas cache is cold; with warm, each starts with the atlas cache a first (unmeasured) start of
 /// the same scene left, as a returning player's game finds it.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class StartupBenchmark : IBenchmark
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 3;
         bool warm = args.Contains("warm");
+        int gameArg = Array.IndexOf(args, "--game");
+        string? chosen = gameArg >= 0 && gameArg + 1 < args.Length ? args[gameArg + 1] : null;
         if (!WindowHost.HasDisplay())
         {
             Console.Error.WriteLine("error: startup needs a display; run it under xvfb-run");
@@ -34,13 +37,16 @@ public sealed class StartupBenchmark : IBenchmark
             return;
         }
         string root = Path.GetDirectoryName(Path.GetFullPath(BenchUtil.Resources))!;
-        string game = Path.Combine(root, "src", "Quillmoss.Desktop", "bin", "Release", "net10.0", "quillmoss");
+        string game = chosen != null ? Path.GetFullPath(chosen) : Path.Combine(root, "src", "Quillmoss.Desktop", "bin", "Release", "net10.0", "quillmoss");
         if (!File.Exists(game))
         {
-            Console.Error.WriteLine($"error: the game's Release build is missing ({Path.GetRelativePath(root, game)}); build it with dotnet build -c Release src/Quillmoss.Desktop");
+            Console.Error.WriteLine(chosen != null
+                ? $"error: there is no game executable at {chosen}"
+                : $"error: the game's Release build is missing ({Path.GetRelativePath(root, game)}); build it with dotnet build -c Release src/Quillmoss.Desktop");
             Environment.ExitCode = 1;
             return;
         }
+        Console.WriteLine($"game: {(chosen ?? Path.GetRelativePath(root, game))}");
         var title = new List<double>();
         var mission = new List<double>();
         var peak = new List<double>();

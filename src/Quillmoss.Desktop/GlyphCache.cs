@@ -1,5 +1,6 @@
 using Quillmoss.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Quillmoss.Desktop;
 
@@ -22,7 +23,132 @@ internal sealed unsafe class GlyphCache : IDisposable
         public readonly HashSet<int> Wanted = new();
         public bool Stale;
         public int Rebuilds;
+        public PendingAtlas? Pending;
     }
+
+    /// <summary>
+    /// A face's characters rasterised and packed, with the atlas's smaller levels, on a worker thread
+    /// (pure CPU work in raylib's font and image code); the drawing thread only uploads the result,
+    /// when the characters still match.
+    /// </summary>
+    public sealed class PendingAtlas
+    {
+        private readonly Task<(IntPtr Glyphs, IntPtr Recs, Image Atlas)> _work;
+
+        public PendingAtlas(int[] codepoints, byte[] data)
+        {
+            Codepoints = codepoints;
+            _work = Task.Run(() => Rasterise(data, codepoints));
+        }
+
+        public int[] Codepoints { get; }
+
+        private static (IntPtr, IntPtr, Image) Rasterise(byte[] data, int[] codepoints)
+        {
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+                if (glyphs == null) return (IntPtr.Zero, IntPtr.Zero, default);
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+                // Its smaller levels too: made by the graphics driver they cost the first frame more than the rest.
+                if (atlas.Data != null) BoxMipmaps(ref atlas);
+                return ((IntPtr)glyphs, (IntPtr)recs, atlas);
+            }
+        }
+
+        /// <summary>
+        /// Appends the image's smaller levels, each pixel the mean of the two by two pixels above it,
+        /// as the graphics driver makes them (a wider filter blurs small text).
+        /// </summary>
+        internal static void BoxMipmaps(ref Image image)
+        {
+            int bpp = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (bpp == 0 || image.Mipmaps > 1) return;
+            int levels = 1;
+            long total = (long)image.Width * image.Height * bpp;
+            for (int w = image.Width, h = image.Height; w > 1 || h > 1; levels++)
+            {
+                w = Math.Max(1, w / 2);
+                h = Math.Max(1, h / 2);
+                total += (long)w * h * bpp;
+            }
+            var data = (byte*)Raylib.MemAlloc((uint)total);
+            if (data == null) return;
+            long baseBytes = (long)image.Width * image.Height * bpp;
+            Buffer.MemoryCopy(image.Data, data, total, baseBytes);
+            byte* src = data;
+            int sw = image.Width, sh = image.Height;
+            for (int l = 1; l < levels; l++)
+            {
+                int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+                byte* dst = src + (long)sw * sh * bpp;
+                for (int y = 0; y < dh; y++)
+                {
+                    int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
+                    for (int x = 0; x < dw; x++)
+                    {
+                        int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
+                        for (int c = 0; c < bpp; c++)
+                        {
+                            int sum = src[(y0 * sw + x0) * bpp + c] + src[(y0 * sw + x1) * bpp + c] + src[(y1 * sw + x0) * bpp + c] + src[(y1 * sw + x1) * bpp + c];
+                            dst[(y * dw + x) * bpp + c] = (byte)((sum + 2) >> 2);
+                        }
+                    }
+                }
+                src = dst;
+                sw = dw;
+                sh = dh;
+            }
+            Raylib.MemFree(image.Data);
+            image.Data = data;
+            image.Mipmaps = levels;
+        }
+
+        /// <summary>The finished atlas with its texture made, or false (nothing kept) when the work failed.</summary>
+        public bool TryFinish(out Raylib_cs.Font font)
+        {
+            var (glyphs, recs, atlas) = _work.Result;
+            font = default;
+            if (glyphs == IntPtr.Zero || recs == IntPtr.Zero || atlas.Data == null)
+            {
+                Free(glyphs, recs, atlas);
+                return false;
+            }
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            font = new Raylib_cs.Font
+            {
+                BaseSize = BaseSize, GlyphCount = Codepoints.Length, GlyphPadding = Padding,
+                Texture = texture, Recs = (Rectangle*)recs, Glyphs = (GlyphInfo*)glyphs,
+            };
+            return true;
+        }
+
+        /// <summary>Drops the work (waiting for it) when the characters changed before it was used.</summary>
+        public void Discard()
+        {
+            var (glyphs, recs, atlas) = _work.Result;
+            Free(glyphs, recs, atlas);
+        }
+
+        private void Free(IntPtr glyphs, IntPtr recs, Image atlas)
+        {
+            if (glyphs != IntPtr.Zero) Raylib.UnloadFontData((GlyphInfo*)glyphs, Codepoints.Length);
+            if (recs != IntPtr.Zero) Raylib.MemFree((void*)recs);
+            if (atlas.Data != null) Raylib.UnloadImage(atlas);
+        }
+    }
+
+    /// <summary>Space around each glyph in its atlas, as raylib's own font loading leaves it.</summary>
+    private const int Padding = 4;
 
     private readonly Dictionary<int, Face> _faces = new();
     private readonly HashSet<int> _common = new();
@@ -53,6 +179,25 @@ internal sealed unsafe class GlyphCache : IDisposable
         return face;
     }
 
+    /// <summary>
+    /// Starts rasterising a font's common characters on a worker thread, so the first frame that
+    /// draws text only uploads its atlas (the game's fonts hold some thousand Hangul syllables).
+    /// </summary>
+    public void Prepare(Quillmoss.Engine.Font font)
+    {
+        var face = Get(font);
+        if (face.Pending != null || face.Atlas.Texture.Id != 0) return;
+        face.Pending = new PendingAtlas(Codepoints(face), font.Data.ToArray());
+    }
+
+    private static int[] Codepoints(Face face)
+    {
+        foreach (var k in face.Index.Keys) face.Wanted.Add(k);
+        var codepoints = face.Wanted.ToArray();
+        Array.Sort(codepoints);
+        return codepoints;
+    }
+
     /// <summary>Notes the characters of a text; the atlas is rebuilt by <see cref="Flush"/> if any are new.</summary>
     public void Want(Face face, string text)
     {
@@ -77,12 +222,18 @@ internal sealed unsafe class GlyphCache : IDisposable
     private void Rebuild(Face face)
     {
         face.Stale = false;
-        foreach (var k in face.Index.Keys) face.Wanted.Add(k);
-        var codepoints = face.Wanted.ToArray();
-        Array.Sort(codepoints);
-        var data = face.Source.Data.ToArray();
-        string ext = data.Length > 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O' ? ".otf" : ".ttf";
-        var atlas = Raylib.LoadFontFromMemory(ext, data, BaseSize, codepoints, codepoints.Length);
+        var codepoints = Codepoints(face);
+        var pending = face.Pending;
+        face.Pending = null;
+        Raylib_cs.Font atlas;
+        if (pending != null && pending.Codepoints.AsSpan().SequenceEqual(codepoints) && pending.TryFinish(out atlas)) { }
+        else
+        {
+            if (pending != null && !pending.Codepoints.AsSpan().SequenceEqual(codepoints)) pending.Discard();
+            var data = face.Source.Data.ToArray();
+            string ext = data.Length > 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O' ? ".otf" : ".ttf";
+            atlas = Raylib.LoadFontFromMemory(ext, data, BaseSize, codepoints, codepoints.Length);
+        }
         if (atlas.GlyphCount <= 0 || atlas.Texture.Id == 0 || atlas.Glyphs == null)
         {
             Log.Error($"Font \"{face.Source.Path}\": the glyph atlas could not be made ({codepoints.Length} characters)");
@@ -90,7 +241,7 @@ internal sealed unsafe class GlyphCache : IDisposable
         }
         if (face.Atlas.Texture.Id != 0) Raylib.UnloadFont(face.Atlas);
         face.Atlas = atlas;
-        Raylib.GenTextureMipmaps(ref face.Atlas.Texture);
+        if (face.Atlas.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref face.Atlas.Texture);
         Rlgl.TextureParameters(face.Atlas.Texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         Rlgl.TextureParameters(face.Atlas.Texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         face.Index.Clear();
@@ -102,7 +253,11 @@ internal sealed unsafe class GlyphCache : IDisposable
     public void Dispose()
     {
         foreach (var f in _faces.Values)
+        {
+            f.Pending?.Discard();
+            f.Pending = null;
             if (f.Atlas.Texture.Id != 0) Raylib.UnloadFont(f.Atlas);
+        }
         _faces.Clear();
     }
 }

@@ -67,6 +67,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         var table = world.Resources.Exists<TextAsset>("Tables/Localization") ? world.Resources.Load<TextAsset>("Tables/Localization") : null;
         if (table != null) _glyphs.AddCommon(table.Text);
+        // The game's font and its bold are rasterised while the first scene loads.
+        if (render.DefaultFont is { } text)
+        {
+            _glyphs.Prepare(text);
+            if (BoldOf(text) is { } bold) _glyphs.Prepare(bold);
+        }
     }
 
     /// <summary>Pages of the sprite atlas (for tools and the benchmark).</summary>
