@@ -177,10 +177,15 @@ internal sealed class AtlasCache
     /// <summary>Bytes a page takes in a file: its levels and their checksum.</summary>
     public static long PageFileBytes(int width, int height, int levels) => GlTextureLevels.ChainBytes(width, height, levels) + 8;
 
-    /// <summary>Fills in the header and tables of <paramref name="file"/> (pixels already in place) and writes it in the background.</summary>
-    public void WriteLater(byte[] key, Page[] pages, Cell[] cells, byte[] file)
+    /// <summary>
+    /// Writes a batch in the background: its header and tables, then each page's levels (one array a
+    /// page, in the order of <paramref name="pages"/>) with their checksum. The pages' arrays are the
+    /// atlas's own; nothing is copied into one large buffer first.
+    /// </summary>
+    public void WriteLater(byte[] key, Page[] pages, Cell[] cells, byte[][] chains)
     {
-        var b = file.AsSpan();
+        var head = new byte[PixelStart(pages.Length, cells.Length)];
+        var b = head.AsSpan();
         Magic.CopyTo(b);
         BinaryPrimitives.WriteInt32LittleEndian(b.Slice(8), Version);
         key.CopyTo(b.Slice(12));
@@ -202,18 +207,24 @@ internal sealed class AtlasCache
         string target = FileOf(key);
         _writes.Add(Task.Run(() =>
         {
-            int tables = (int)PixelStart(pages.Length, cells.Length) - 8;
-            BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(tables), Checksum(file.AsSpan(0, tables)));
-            foreach (var p in pages)
-            {
-                int n = (int)GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels);
-                BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan((int)p.Offset + n), Checksum(file.AsSpan((int)p.Offset, n)));
-            }
+            int tables = head.Length - 8;
+            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(tables), Checksum(head.AsSpan(0, tables)));
             string temp = target + "." + Environment.ProcessId + ".tmp";
             try
             {
                 Directory.CreateDirectory(_folder);
-                File.WriteAllBytes(temp, file);
+                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+                {
+                    file.Write(head);
+                    Span<byte> sum = stackalloc byte[8];
+                    for (int i = 0; i < pages.Length; i++)
+                    {
+                        var levels = chains[i].AsSpan(0, (int)GlTextureLevels.ChainBytes(pages[i].Width, pages[i].Height, pages[i].Levels));
+                        file.Write(levels);
+                        BinaryPrimitives.WriteUInt64LittleEndian(sum, Checksum(levels));
+                        file.Write(sum);
+                    }
+                }
                 File.Move(temp, target, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

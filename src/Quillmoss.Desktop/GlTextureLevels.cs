@@ -71,6 +71,15 @@ internal sealed unsafe class GlTextureLevels
         Rlgl.DisableTexture();
     }
 
+    /// <summary>Copies the texture's picture (its first level only) into <paramref name="into"/>.</summary>
+    public void ReadBase(Texture2D texture, Span<byte> into)
+    {
+        if (into.Length < (long)texture.Width * texture.Height * 4) throw new ArgumentException("the buffer is smaller than the texture's picture", nameof(into));
+        Rlgl.EnableTexture(texture.Id);
+        fixed (byte* data = into) _getTexImage(Texture2D, 0, Rgba, UnsignedByte, data);
+        Rlgl.DisableTexture();
+    }
+
     /// <summary>Replaces the texture's pixels with <paramref name="levels"/> levels laid one after another.</summary>
     public void Write(Texture2D texture, int levels, ReadOnlySpan<byte> chain)
     {

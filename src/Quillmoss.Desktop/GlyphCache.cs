@@ -58,10 +58,7 @@ internal sealed unsafe class GlyphCache : IDisposable
             }
         }
 
-        /// <summary>
-        /// Appends the image's smaller levels, each pixel the mean of the two by two pixels above it,
-        /// as the graphics driver makes them (a wider filter blurs small text).
-        /// </summary>
+        /// <summary>Appends the image's smaller levels (see <see cref="BoxMips"/>; a wider filter blurs small text).</summary>
         internal static void BoxMipmaps(ref Image image)
         {
             int bpp = image.Format switch
@@ -72,44 +69,15 @@ internal sealed unsafe class GlyphCache : IDisposable
                 _ => 0,
             };
             if (bpp == 0 || image.Mipmaps > 1) return;
-            int levels = 1;
-            long total = (long)image.Width * image.Height * bpp;
-            for (int w = image.Width, h = image.Height; w > 1 || h > 1; levels++)
-            {
-                w = Math.Max(1, w / 2);
-                h = Math.Max(1, h / 2);
-                total += (long)w * h * bpp;
-            }
+            long total = BoxMips.ChainBytes(image.Width, image.Height, bpp);
             var data = (byte*)Raylib.MemAlloc((uint)total);
             if (data == null) return;
             long baseBytes = (long)image.Width * image.Height * bpp;
             Buffer.MemoryCopy(image.Data, data, total, baseBytes);
-            byte* src = data;
-            int sw = image.Width, sh = image.Height;
-            for (int l = 1; l < levels; l++)
-            {
-                int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-                byte* dst = src + (long)sw * sh * bpp;
-                for (int y = 0; y < dh; y++)
-                {
-                    int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
-                    for (int x = 0; x < dw; x++)
-                    {
-                        int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
-                        for (int c = 0; c < bpp; c++)
-                        {
-                            int sum = src[(y0 * sw + x0) * bpp + c] + src[(y0 * sw + x1) * bpp + c] + src[(y1 * sw + x0) * bpp + c] + src[(y1 * sw + x1) * bpp + c];
-                            dst[(y * dw + x) * bpp + c] = (byte)((sum + 2) >> 2);
-                        }
-                    }
-                }
-                src = dst;
-                sw = dw;
-                sh = dh;
-            }
+            BoxMips.Fill(data, image.Width, image.Height, bpp);
             Raylib.MemFree(image.Data);
             image.Data = data;
-            image.Mipmaps = levels;
+            image.Mipmaps = BoxMips.Levels(image.Width, image.Height);
         }
 
         /// <summary>The finished atlas with its texture made, or false (nothing kept) when the work failed.</summary>

@@ -35,6 +35,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         public int ShelfX, ShelfY, ShelfHeight;
         public bool Dirty;
         public bool Single;
+        // A page opened by the batch being packed for the cache: its pixels and levels are made here,
+        // given to the texture when the batch ends and written to the cache from here (no read-back).
+        public byte[]? Chain;
     }
 
     private readonly List<Page> _pages = new();
@@ -141,12 +144,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 failed |= packed == null;
             }
         }
+        FinishOpenedPages();
         if (key != null)
         {
             var touched = _touched!;
             _touched = null;
             _history = key;
             if (!failed) Store(key, todo, touched); // a batch with a missing picture is packed again next time, and logged again
+            foreach (var p in touched) p.Chain = null;
         }
     }
 
@@ -251,7 +256,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return false;
     }
 
-    /// <summary>Mipmaps the pages a batch wrote now, reads them back with their levels and writes them to the cache.</summary>
+    /// <summary>
+    /// Writes the pages a batch touched to the cache: the levels made on the processor for the pages
+    /// it packed (all of them on a cold start), read back from the driver for any other.
+    /// </summary>
     private void Store(byte[] key, List<Sprite> todo, List<Page> touched)
     {
         touched.Sort((a, b) => _pages.IndexOf(a).CompareTo(_pages.IndexOf(b)));
@@ -277,13 +285,18 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             if (page < 0) return;
             cells[i] = new AtlasCache.Cell { Page = page, X = e.X, Y = e.Y };
         }
-        var file = new byte[at];
+        var chains = new byte[touched.Count][];
         for (int i = 0; i < touched.Count; i++)
         {
             var p = pages[i];
-            _levels!.Read(touched[i].Texture, file.AsSpan((int)p.Offset, (int)GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels)));
+            if (touched[i].Chain is { } chain && chain.LongLength >= GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels)) chains[i] = chain;
+            else
+            {
+                chains[i] = new byte[GlTextureLevels.ChainBytes(p.Width, p.Height, p.Levels)];
+                _levels!.Read(touched[i].Texture, chains[i]);
+            }
         }
-        _cache!.WriteLater(key, pages, cells, file);
+        _cache!.WriteLater(key, pages, cells, chains);
     }
 
     private readonly struct Decoded
@@ -375,9 +388,24 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             return null;
         }
         var cell = Extrude(rgba, w, h);
-        fixed (byte* data = cell)
-            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), data);
-        page.Dirty = true;
+        if (_touched != null && page.Chain == null && page.Texture.Id != 0)
+        {
+            // A page an earlier batch opened: its picture comes back once, and its levels are made with the new ones.
+            page.Chain = new byte[BoxMips.ChainBytes(page.Texture.Width, page.Texture.Height, 4)];
+            _levels!.ReadBase(page.Texture, page.Chain);
+        }
+        if (page.Chain != null)
+        {
+            int row = page.Texture.Width * 4;
+            for (int r = 0; r < ch; r++)
+                cell.AsSpan(r * cw * 4, cw * 4).CopyTo(page.Chain.AsSpan((y + r) * row + x * 4));
+        }
+        else
+        {
+            fixed (byte* data = cell)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), data);
+            page.Dirty = true;
+        }
         if (_touched != null && !_touched.Contains(page)) _touched.Add(page);
         return new Entry { Texture = page.Texture.Id, X = x + Padding, Y = y + Padding, InvWidth = 1f / page.Texture.Width, InvHeight = 1f / page.Texture.Height };
     }
@@ -401,6 +429,22 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private Page NewPage(int w, int h, bool single)
     {
+        if (_touched != null)
+        {
+            // Packed for the cache: the pixels stay here until the batch ends; the texture gets its
+            // storage now (its name goes into the cells) and its levels then.
+            uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            var opened = new Page
+            {
+                Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                Single = single,
+                Chain = new byte[BoxMips.ChainBytes(w, h, 4)],
+            };
+            if (id != 0) Raylib.SetTextureWrap(opened.Texture, TextureWrap.Clamp);
+            _pages.Add(opened);
+            _touched.Add(opened);
+            return opened;
+        }
         var image = Raylib.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 0));
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -432,6 +476,25 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             }
         }
         return dst;
+    }
+
+    /// <summary>Gives the pages this batch opened their pixels and levels, the levels made on worker threads.</summary>
+    private void FinishOpenedPages()
+    {
+        var opened = _pages.FindAll(p => p.Chain != null && p.Texture.Id != 0);
+        if (opened.Count == 0) return;
+        Parallel.ForEach(opened, p =>
+        {
+            fixed (byte* chain = p.Chain) BoxMips.Fill(chain, p.Texture.Width, p.Texture.Height, 4);
+        });
+        foreach (var p in opened)
+        {
+            int levels = BoxMips.Levels(p.Texture.Width, p.Texture.Height);
+            _levels!.Write(p.Texture, levels, p.Chain);
+            p.Texture.Mipmaps = levels;
+            SmoothFilter(p.Texture);
+            p.Dirty = false;
+        }
     }
 
     /// <summary>Rebuilds the mipmaps of pages that changed this frame (pictures drawn small stay smooth).</summary>
