@@ -6,6 +6,46 @@ namespace Quillmoss.Engine.Tests.Core;
 [Collection("Journal")]
 public class TemplateTests : EngineTestBase
 {
+    private sealed class Settable
+    {
+        public int Count = -1;
+        public string? Label = "";
+        public float Speed { get; set; }
+        public float Checked
+        {
+            get => 0f;
+            set => throw new InvalidOperationException("no negative speeds");
+        }
+    }
+
+    [Fact]
+    public async Task A_template_field_is_set_alike_by_reflection_at_first_and_by_the_compiled_setter_later()
+    {
+        var count = new TemplateParser.LateSetter(typeof(Settable).GetField(nameof(Settable.Count))!);
+        var label = new TemplateParser.LateSetter(typeof(Settable).GetField(nameof(Settable.Label))!);
+        var speed = new TemplateParser.LateSetter(typeof(Settable).GetProperty(nameof(Settable.Speed))!);
+        var check = new TemplateParser.LateSetter(typeof(Settable).GetProperty(nameof(Settable.Checked))!);
+        void SetAll(Settable s)
+        {
+            count.Set(s, 7);
+            label.Set(s, "shot");
+            speed.Set(s, 2.5f);
+            // A setter's own complaint reaches the template's log as it is, not wrapped by reflection.
+            var e = Assert.Throws<InvalidOperationException>(() => check.Set(s, 1f));
+            Assert.Equal("no negative speeds", e.Message);
+        }
+
+        var early = new Settable();
+        SetAll(early);
+        await Task.WhenAll(count.Compiled, label.Compiled, speed.Compiled, check.Compiled).WaitAsync(TimeSpan.FromSeconds(30));
+        var late = new Settable();
+        SetAll(late);
+        Assert.Equal((7, "shot", 2.5f), (early.Count, early.Label, early.Speed));
+        Assert.Equal((7, "shot", 2.5f), (late.Count, late.Label, late.Speed));
+        label.Set(late, null);
+        Assert.Null(late.Label);
+    }
+
     [Fact]
     public void Fields_of_every_kind_are_bound_and_references_resolve_inside_the_copy()
     {
