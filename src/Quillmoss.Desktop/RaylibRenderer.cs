@@ -9,8 +9,9 @@ namespace Quillmoss.Desktop;
 
 /// <summary>
 /// Draws a frame's two lists: the world through the main camera into the letterboxed 9:16 frame,
-/// then the canvas over it, scaled to the frame. Quads go straight into raylib's batch from the
-/// sprite atlas, so consecutive items of one texture, shader and clip are one draw call; the four
+/// then the canvas over it, scaled to the frame. Quads from the sprite atlas go into the renderer's
+/// own batch (<see cref="QuadBatch"/>; raylib's immediate mode where that cannot be made), so
+/// consecutive items of one texture, shader and clip are one draw call; the four
 /// material shaders are GLSL programs; additive items blend one to one; clips are scissor
 /// rectangles. Text is laid out by the engine and drawn glyph by glyph from the font atlases.
 /// </summary>
@@ -37,6 +38,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private int _shader = -1;
     private bool _shadersOk;
     private int _packed;
+    private readonly QuadBatch? _quads;
 
     /// <param name="atlasCache">Folder of packed atlas pages kept between starts, or null to pack at every start.</param>
     public RaylibRenderer(World world, string? atlasCache = null)
@@ -54,6 +56,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 _shadersOk = false;
             }
         }
+        // Quads go through the renderer's own batch where the shaders and vertex arrays are there.
+        if (_shadersOk) _quads = QuadBatch.TryCreate(_shaders[0]);
         var render = RenderSystem.Of(world);
         if (render.DefaultFont == null)
         {
@@ -270,6 +274,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void Emit(uint texture, int shader, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, EColor c)
     {
         UseShader(shader);
+        if (_quads != null)
+        {
+            if (texture != _texture)
+            {
+                _texture = texture;
+                Breaks++;
+            }
+            if (_quads.NeedsFlushFor(texture)) Flush();
+            _quads.Add(texture, tl, bl, br, tr, u0, v0, u1, v1, c);
+            return;
+        }
         if (texture != _texture)
         {
             Rlgl.SetTexture(texture);
@@ -318,6 +333,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void Flush()
     {
         Rlgl.DrawRenderBatchActive();
+        if (_quads != null && _quads.Pending > 0 && _shader >= 0) _quads.Flush(_shaders[_shader]);
         _texture = uint.MaxValue;
     }
 
@@ -423,6 +439,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _quads?.Dispose();
         _atlas.Dispose();
         _glyphs.Dispose();
         foreach (var s in _shaders)

@@ -143,6 +143,71 @@ public class WindowTests : IDisposable
             Assert.True(p.Colours(0, q * p.Height / 4, p.Width, (q + 1) * p.Height / 4) > 150, $"quarter {q} is nearly flat");
     }
 
+    [DisplayFact]
+    public void More_quads_and_texture_changes_than_one_batch_holds_are_all_drawn_in_order()
+    {
+        var shot = Path.Combine(_dir, "crowd.png");
+        const int columns = 120, rows = 80; // 9,600 quads
+        // Runs of a hundred quads of one picture past a batch's 8,192 quads, then a change at every quad.
+        static bool IsRed(int i) => (i < 8400 ? i / 100 : i) % 2 == 0;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "crowd test");
+        try
+        {
+            var world = new World(ResourceStore.FindDefaultRoot(), 3);
+            world.MakeCurrent();
+            using var capture = Log.Capture();
+            // Two pictures too large to share an atlas page, drawn small: a change of picture is a change of texture.
+            const int side = 1500;
+            byte[] Solid(byte r, byte g, byte b)
+            {
+                var px = new byte[side * side * 4];
+                for (int k = 0; k < px.Length; k += 4) { px[k] = r; px[k + 1] = g; px[k + 2] = b; px[k + 3] = 255; }
+                return px;
+            }
+            var red = Sprite.Create("crowd/red", side, side, side / 0.05f, pixels: Solid(255, 0, 0));
+            var green = Sprite.Create("crowd/green", side, side, side / 0.05f, pixels: Solid(0, 255, 0));
+            // The view without a camera: 7.3125 units across, from y = -3.5 to 9.5.
+            float cw = 7.3125f / columns, ch = 13f / rows;
+            for (int i = 0; i < columns * rows; i++)
+            {
+                var o = new SceneObject("cell");
+                o.Transform.Position = new System.Numerics.Vector3(-3.65625f + (i % columns + 0.5f) * cw, 9.5f - (i / columns + 0.5f) * ch, 0f);
+                o.AddComponent<SpriteRenderer>().Sprite = IsRed(i) ? red : green;
+            }
+            Quillmoss.Engine.Screen.Of(world).SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var renderer = new RaylibRenderer(world);
+            world.Draw = renderer.DrawFrame;
+            for (int i = 0; i < 3; i++)
+            {
+                Raylib.BeginDrawing();
+                world.Frame(1f / 60f);
+                Raylib.EndDrawing();
+            }
+            Assert.True(WindowHost.Screenshot(renderer, world, shot));
+            renderer.Dispose();
+            Assert.Empty(capture.Errors);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            World.ClearCurrent();
+        }
+        var p = Picture.Load(shot);
+        int wrong = 0;
+        string? first = null;
+        for (int i = 0; i < columns * rows; i++)
+        {
+            int x = (int)((i % columns + 0.5f) * p.Width / columns), y = (int)((i / columns + 0.5f) * p.Height / rows);
+            var (r, g, b) = p.At(x, y);
+            bool ok = IsRed(i) ? r > 200 && g < 60 && b < 60 : g > 200 && r < 60 && b < 60;
+            if (ok) continue;
+            wrong++;
+            first ??= $"quad {i} at ({x}, {y}) is ({r}, {g}, {b})";
+        }
+        Assert.True(wrong == 0, $"{wrong} of {columns * rows} quads are missing or wrongly coloured; the first: {first}");
+    }
+
     [Fact]
     public void Without_a_display_the_window_refuses_to_start_and_says_why()
     {
