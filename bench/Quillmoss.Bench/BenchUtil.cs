@@ -42,6 +42,25 @@ public static class BenchUtil
 
     public static string Resources => Quillmoss.Engine.ResourceStore.FindDefaultRoot() ?? "resources";
 
+    /// <summary>
+    /// The window a drawing benchmark measures in (540 x 960, no frame cap), or false with the reason
+    /// printed and exit code 3 when it cannot be opened.
+    /// </summary>
+    public static bool OpenWindow(string name)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HighDpiWindow);
+        Raylib_cs.Raylib.InitWindow(540, 960, name);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened");
+            Environment.ExitCode = 3;
+            return false;
+        }
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        return true;
+    }
+
     public static void Result(string name, double value, string unit) =>
         Console.WriteLine(FormattableString.Invariant($"RESULT {name} {value:0.####} {unit}"));
 }

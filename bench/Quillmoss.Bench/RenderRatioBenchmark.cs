@@ -78,16 +78,7 @@ public sealed class RenderRatioBenchmark : IBenchmark
         }
         Array.Sort(placed, (x, y) => x.Order.CompareTo(y.Order));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(540, 960, "render-ratio");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("error: the window could not be opened");
-            Environment.ExitCode = 3;
-            return;
-        }
-        Raylib.SetTargetFPS(0);
+        if (!BenchUtil.OpenWindow("render-ratio")) return;
         var screen = Quillmoss.Engine.Screen.Of(world);
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -47,16 +47,7 @@ public sealed class Scene10kBenchmark : IBenchmark
             Environment.ExitCode = 3;
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(540, 960, "scene-10k");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("error: the window could not be opened");
-            Environment.ExitCode = 3;
-            return;
-        }
-        Raylib.SetTargetFPS(0);
+        if (!BenchUtil.OpenWindow("scene-10k")) return;
 
         using var fight = new CrowdedFight(count, 40, count);
         var world = fight.World;

@@ -104,24 +104,24 @@ public class WindowTests : IDisposable
         }
     }
 
-    [DisplayFact]
-    public void The_sandbox_field_template_draws_a_full_picture()
+    /// <summary>
+    /// Opens a window, lets <paramref name="build"/> fill a fresh world, draws it through the host's
+    /// renderer for some frames and writes the last one to <paramref name="shot"/>; no error may be logged.
+    /// </summary>
+    private static void DrawInWindow(string shot, string title, int frames, Action<World> build)
     {
-        var shot = Path.Combine(_dir, "field.png");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "field test");
+        Raylib.InitWindow(540, 960, title);
         try
         {
             var world = new World(ResourceStore.FindDefaultRoot(), 3);
             world.MakeCurrent();
             using var capture = Log.Capture();
-            var field = world.Resources.Load<Template>("Prefabs/Sandbox/Field");
-            Assert.NotNull(field);
-            world.Instantiate(field!);
+            build(world);
             Quillmoss.Engine.Screen.Of(world).SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var renderer = new RaylibRenderer(world);
             world.Draw = renderer.DrawFrame;
-            for (int i = 0; i < 90; i++)
+            for (int i = 0; i < frames; i++)
             {
                 Raylib.BeginDrawing();
                 world.Frame(1f / 60f);
@@ -136,6 +136,18 @@ public class WindowTests : IDisposable
             Raylib.CloseWindow();
             World.ClearCurrent();
         }
+    }
+
+    [DisplayFact]
+    public void The_sandbox_field_template_draws_a_full_picture()
+    {
+        var shot = Path.Combine(_dir, "field.png");
+        DrawInWindow(shot, "field test", 90, world =>
+        {
+            var field = world.Resources.Load<Template>("Prefabs/Sandbox/Field");
+            Assert.NotNull(field);
+            world.Instantiate(field!);
+        });
         var p = Picture.Load(shot);
         Assert.True(p.Colours(0, 0, p.Width, p.Height) > 800, "the field should be a picture, not a few flat colours");
         // Every quarter of the frame has something in it (background, actors, bullets, text).
@@ -150,13 +162,8 @@ public class WindowTests : IDisposable
         const int columns = 120, rows = 80; // 9,600 quads
         // Runs of a hundred quads of one picture past a batch's 8,192 quads, then a change at every quad.
         static bool IsRed(int i) => (i < 8400 ? i / 100 : i) % 2 == 0;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "crowd test");
-        try
+        DrawInWindow(shot, "crowd test", 3, world =>
         {
-            var world = new World(ResourceStore.FindDefaultRoot(), 3);
-            world.MakeCurrent();
-            using var capture = Log.Capture();
             // Two pictures too large to share an atlas page, drawn small: a change of picture is a change of texture.
             const int side = 1500;
             byte[] Solid(byte r, byte g, byte b)
@@ -175,24 +182,7 @@ public class WindowTests : IDisposable
                 o.Transform.Position = new System.Numerics.Vector3(-3.65625f + (i % columns + 0.5f) * cw, 9.5f - (i / columns + 0.5f) * ch, 0f);
                 o.AddComponent<SpriteRenderer>().Sprite = IsRed(i) ? red : green;
             }
-            Quillmoss.Engine.Screen.Of(world).SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var renderer = new RaylibRenderer(world);
-            world.Draw = renderer.DrawFrame;
-            for (int i = 0; i < 3; i++)
-            {
-                Raylib.BeginDrawing();
-                world.Frame(1f / 60f);
-                Raylib.EndDrawing();
-            }
-            Assert.True(WindowHost.Screenshot(renderer, world, shot));
-            renderer.Dispose();
-            Assert.Empty(capture.Errors);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            World.ClearCurrent();
-        }
+        });
         var p = Picture.Load(shot);
         int wrong = 0;
         string? first = null;
