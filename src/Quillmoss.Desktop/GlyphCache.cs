@@ -83,7 +83,7 @@ internal sealed unsafe class GlyphCache : IDisposable
         /// <summary>The finished atlas with its texture made, or false (nothing kept) when the work failed.</summary>
         public bool TryFinish(out Raylib_cs.Font font)
         {
-            var (glyphs, recs, atlas) = _work.Result;
+            var (glyphs, recs, atlas) = Outcome();
             font = default;
             if (glyphs == IntPtr.Zero || recs == IntPtr.Zero || atlas.Data == null)
             {
@@ -103,8 +103,19 @@ internal sealed unsafe class GlyphCache : IDisposable
         /// <summary>Drops the work (waiting for it) when the characters changed before it was used.</summary>
         public void Discard()
         {
-            var (glyphs, recs, atlas) = _work.Result;
+            var (glyphs, recs, atlas) = Outcome();
             Free(glyphs, recs, atlas);
+        }
+
+        // The worker's result; a worker that failed counts as no result (the atlas is then made on the spot).
+        private (IntPtr Glyphs, IntPtr Recs, Image Atlas) Outcome()
+        {
+            try { return _work.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                Log.Warning($"Font: rasterising {Codepoints.Length} characters ahead failed ({e.GetType().Name}: {e.Message}); they are rasterised now");
+                return (IntPtr.Zero, IntPtr.Zero, default);
+            }
         }
 
         private void Free(IntPtr glyphs, IntPtr recs, Image atlas)
