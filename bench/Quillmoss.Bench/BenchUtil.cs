@@ -42,6 +42,15 @@ public static class BenchUtil
 
     public static string Resources => Quillmoss.Engine.ResourceStore.FindDefaultRoot() ?? "resources";
 
+    /// <summary>True when there is a display to open windows on; false with the reason printed and exit code 3.</summary>
+    public static bool HasDisplay(string name)
+    {
+        if (Quillmoss.Desktop.WindowHost.HasDisplay()) return true;
+        Console.Error.WriteLine($"error: {name} needs a display; run it under xvfb-run");
+        Environment.ExitCode = 3;
+        return false;
+    }
+
     /// <summary>
     /// The window a drawing benchmark measures in (540 x 960, no frame cap), or false with the reason
     /// printed and exit code 3 when it cannot be opened.

@@ -39,12 +39,7 @@ public sealed class RenderRatioBenchmark : IBenchmark
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int c) && c > 0 ? c : 3000;
         int block = args.Length > 1 && int.TryParse(args[1], out int b) && b > 0 ? b : 120;
-        if (!WindowHost.HasDisplay())
-        {
-            Console.Error.WriteLine("error: render-ratio needs a display; run it under xvfb-run");
-            Environment.ExitCode = 3;
-            return;
-        }
+        if (!BenchUtil.HasDisplay("render-ratio")) return;
         Log.EchoToStdErr(false);
         var world = new World(BenchUtil.Resources, 5);
         world.MakeCurrent();

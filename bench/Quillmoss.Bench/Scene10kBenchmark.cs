@@ -41,12 +41,7 @@ public sealed class Scene10kBenchmark : IBenchmark
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int c) && c > 0 ? c : 10000;
         int block = args.Length > 1 && int.TryParse(args[1], out int b) && b > 0 ? b : 60;
-        if (!WindowHost.HasDisplay())
-        {
-            Console.Error.WriteLine("error: scene-10k needs a display; run it under xvfb-run");
-            Environment.ExitCode = 3;
-            return;
-        }
+        if (!BenchUtil.HasDisplay("scene-10k")) return;
         if (!BenchUtil.OpenWindow("scene-10k")) return;
 
         using var fight = new CrowdedFight(count, 40, count);

@@ -30,12 +30,7 @@ public sealed class StartupBenchmark : IBenchmark
         bool warm = args.Contains("warm");
         int gameArg = Array.IndexOf(args, "--game");
         string? chosen = gameArg >= 0 && gameArg + 1 < args.Length ? args[gameArg + 1] : null;
-        if (!WindowHost.HasDisplay())
-        {
-            Console.Error.WriteLine("error: startup needs a display; run it under xvfb-run");
-            Environment.ExitCode = 3;
-            return;
-        }
+        if (!BenchUtil.HasDisplay("startup")) return;
         string root = Path.GetDirectoryName(Path.GetFullPath(BenchUtil.Resources))!;
         string game = chosen != null ? Path.GetFullPath(chosen) : Path.Combine(root, "src", "Quillmoss.Desktop", "bin", "Release", "net10.0", "quillmoss");
         if (!File.Exists(game))
