@@ -18,4 +18,5 @@ if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var bench))
 }
 Quillmoss.Engine.Log.EchoToStdErr(false);
 bench.Run(args[1..]);
-return 0;
+// A benchmark that could not run sets the exit code (3: no display); returning 0 here would hide it.
+return Environment.ExitCode;
